@@ -1,0 +1,6 @@
+namespace Kovra.LocalService;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
