@@ -13,5 +13,6 @@ public static class AppStatics
         Languages.Reset();
         SoundManager.Reset();
         PoolManager.Reset();
+        DataContainer.Reset();
     }
 }
