@@ -67,6 +67,10 @@ internal sealed class Geocoder(CityMap city)
         };
     }
 
+    /// <summary>Whether the id names a whole street (a row that still needs a house number).</summary>
+    public bool IsStreet(string placeId) =>
+        placeId.StartsWith("s:", StringComparison.Ordinal) && int.TryParse(placeId.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id < city.Streets.Count;
+
     public static string HouseId(int streetId, int number) => $"h:{streetId}:{number}";
 
     private static (List<string> Words, int? Number) Tokenize(string text)
