@@ -52,6 +52,12 @@ public sealed class LocalServiceHost : IAsyncDisposable, IDisposable
         });
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(3));
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // Only the control API binds JSON bodies through ASP.NET Core; the protocol's endpoints read their own.
+        builder.Services.ConfigureHttpJsonOptions(o =>
+        {
+            o.SerializerOptions.PropertyNamingPolicy = ControlEndpoints.Json.PropertyNamingPolicy;
+            o.SerializerOptions.Converters.Add(new System.Text.Json.Serialization.JsonStringEnumConverter(System.Text.Json.JsonNamingPolicy.SnakeCaseLower));
+        });
         var world = new ServiceWorld(options, SharedCity.Value);
         var tiles = new TileRenderer(world.City, Path.Combine(AppContext.BaseDirectory, "Fonts"));
         var app = builder.Build();
