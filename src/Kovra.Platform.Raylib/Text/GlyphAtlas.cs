@@ -59,7 +59,6 @@ internal sealed class GlyphAtlas : IDisposable
         try
         {
             var total = 0;
-            var tallest = pixelSize;
             for (var i = 0; i < faces.Count; i++)
             {
                 var face = faces[i];
@@ -76,12 +75,12 @@ internal sealed class GlyphAtlas : IDisposable
                 // The rasteriser measures glyph tops from the line top (ascent truncated to pixels); keep them from the baseline.
                 loaded[i] = ((IntPtr)glyphs, codepoints.Count, (int)(face.Ascender * scale), face.UnitsPerEm * scale);
                 total += codepoints.Count;
-                tallest = Math.Max(tallest, rasterSize);
             }
 
             merged = (GlyphInfo*)NativeMemory.Alloc((nuint)Math.Max(total, 1), (nuint)sizeof(GlyphInfo));
             var owner = new int[Math.Max(total, 1)];
             var n = 0;
+            var tallest = pixelSize;
             for (var i = 0; i < faces.Count; i++)
             {
                 var glyphs = (GlyphInfo*)loaded[i].Glyphs;
@@ -90,6 +89,7 @@ internal sealed class GlyphAtlas : IDisposable
                     if (glyphs[g].Image.Data == null) continue;
                     owner[n] = i;
                     merged[n++] = glyphs[g];
+                    tallest = Math.Max(tallest, glyphs[g].Image.Height);
                 }
             }
 
