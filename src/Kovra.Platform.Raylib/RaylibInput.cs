@@ -9,18 +9,11 @@ namespace Kovra.Platform.Raylib;
 /// <summary>The window's mouse and keyboard as an input frame: left button as the pointer, Escape as back.</summary>
 public sealed class RaylibInput : IInputSource
 {
-    // Keys that repeat while held, as editing keys do.
-    private static readonly (KeyboardKey Raylib, Key Key)[] Plain =
+    // Editing keys repeat while held; Escape does not.
+    private static readonly (KeyboardKey Raylib, Key Key)[] Repeating =
     [
-        (KeyboardKey.Escape, Key.Back), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Tab, Key.Tab),
-    ];
-
-    private static readonly (KeyboardKey Raylib, Key Key)[] WithControl =
-    [
-        (KeyboardKey.V, Key.Paste), (KeyboardKey.C, Key.Copy), (KeyboardKey.A, Key.SelectAll),
     ];
 
     public void Poll(InputFrame frame)
@@ -32,11 +25,12 @@ public sealed class RaylibInput : IInputSource
         frame.Wheel = RL.GetMouseWheelMove();
         frame.WindowFocused = RL.IsWindowFocused();
 
-        foreach (var (raylib, key) in Plain)
-            if (RL.IsKeyPressed(raylib) || (key != Key.Back && RL.IsKeyPressedRepeat(raylib))) frame.KeysPressed.Add(key);
-        if (RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl))
-            foreach (var (raylib, key) in WithControl)
-                if (RL.IsKeyPressed(raylib)) frame.KeysPressed.Add(key);
+        // The press queue keeps a tap that was released again within the same frame.
+        var control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        for (var pressed = (KeyboardKey)RL.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)RL.GetKeyPressed())
+            if (Map(pressed, control) is var key and not Key.None) frame.KeysPressed.Add(key);
+        foreach (var (raylib, key) in Repeating)
+            if (RL.IsKeyPressedRepeat(raylib)) frame.KeysPressed.Add(key);
 
         Span<char> utf16 = stackalloc char[2];
         for (var codepoint = RL.GetCharPressed(); codepoint != 0; codepoint = RL.GetCharPressed())
@@ -46,4 +40,23 @@ public sealed class RaylibInput : IInputSource
             for (var i = 0; i < length; i++) frame.TypedChars.Add(utf16[i]);
         }
     }
+
+    private static Key Map(KeyboardKey key, bool control) => key switch
+    {
+        KeyboardKey.Escape => Key.Back,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Backspace => Key.Backspace,
+        KeyboardKey.Delete => Key.Delete,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Home => Key.Home,
+        KeyboardKey.End => Key.End,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.V when control => Key.Paste,
+        KeyboardKey.C when control => Key.Copy,
+        KeyboardKey.A when control => Key.SelectAll,
+        _ => Key.None,
+    };
 }

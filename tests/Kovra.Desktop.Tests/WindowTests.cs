@@ -77,9 +77,19 @@ public sealed class WindowTests(WindowFixture window)
         }
     }
 
-    /// <summary>A click made by the X server reaches the scene through the window's own input.</summary>
     [Fact]
-    public void ClickFromTheXServerReachesTheScene()
+    public void SteadyFramesAllocateNothing()
+    {
+        var host = window.Host;
+        for (var i = 0; i < 10; i++) host.RunFrame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) host.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>A click and keys made by the X server reach the scene through the window's own input.</summary>
+    [Fact]
+    public void InputFromTheXServerReachesTheScene()
     {
         var host = window.Host;
         if (!OnPath("xdotool")) Assert.Skip("xdotool is not installed");
@@ -95,6 +105,14 @@ public sealed class WindowTests(WindowFixture window)
         Run("xdotool", "mouseup", "1");
         for (var i = 0; i < 30 && View.Clicks == clicks; i++) host.RunFrame();
         Assert.Equal(clicks + 1, View.Clicks);
+
+        // The pointer rests on the window, so with no window manager the keyboard goes to it too.
+        Run("xdotool", "key", "Tab");
+        for (var i = 0; i < 30 && View.LastKey != Key.Tab; i++) host.RunFrame();
+        Run("xdotool", "key", "Escape");
+        for (var i = 0; i < 30 && View.LastKey != Key.Back; i++) host.RunFrame();
+        Assert.Equal(Key.Back, View.LastKey);
+        Assert.False(host.ShouldStop);
     }
 
     /// <summary>Glyphs are placed by the font file's advances, so drawn text is as wide as the toolkit measures it.</summary>
