@@ -19,7 +19,8 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_open) throw new InvalidOperationException("The window is already open");
         if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib warns about things this program reports itself (no sound device) or expects (icon glyphs taller than text).
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be created (no OpenGL 3.3 context?)");
