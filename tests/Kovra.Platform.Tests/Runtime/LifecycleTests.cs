@@ -186,7 +186,9 @@ public sealed class LifecycleTests
         var ranOn = -1;
         var mainThread = Environment.CurrentManagedThreadId;
         var thread = 0;
-        Task.Run(() => MainThread.Post(() => { ranOn = w.Clock.FrameCount; thread = Environment.CurrentManagedThreadId; })).Wait();
+        var poster = new Thread(() => MainThread.Post(() => { ranOn = w.Clock.FrameCount; thread = Environment.CurrentManagedThreadId; }));
+        poster.Start();
+        poster.Join();
         Assert.Equal(-1, ranOn);
         w.Frame();
         Assert.Equal(1, ranOn);
