@@ -41,11 +41,17 @@ public static class HttpService
     {
         var request = new HttpRequestMessage(options.Method, options.Url);
         foreach (var (name, value) in DefaultHeaders)
-            if (!request.Headers.TryAddWithoutValidation(name, value))
-                Log.Warning("Header not sent: " + name);
+            if (options.Headers?.ContainsKey(name) != true) AddHeader(request, name, value);
+        if (options.Headers != null)
+            foreach (var (name, value) in options.Headers) AddHeader(request, name, value);
         if (options.JsonBody != null)
             request.Content = new StringContent(options.JsonBody, Encoding.UTF8, Json);
         return request;
+    }
+
+    private static void AddHeader(HttpRequestMessage request, string name, string value)
+    {
+        if (!request.Headers.TryAddWithoutValidation(name, value)) Log.Warning("Header not sent: " + name);
     }
 
     private static async Task Transfer<T>(RequestHandle handle, HttpRequestMessage request, JsonSerializerOptions json,
