@@ -13,6 +13,9 @@ public sealed partial class ApiManager
     private bool _sessionRefused;
     private bool _sentToSignIn;
 
+    /// <summary>Every transfer ends by then with <c>Failed</c>, so overlays and locks always come down.</summary>
+    public TimeSpan RequestTimeout { get; set; } = RequestOptions.DefaultTimeout;
+
     /// <summary>Exclusive GET: aborts the exclusive request in flight (see <see cref="PostUnique{T}"/>).</summary>
     public void GetUnique<T>(string url, Action<T> callback, bool readsOnly = false) where T : BaseErrorModel, new() =>
         StartUnique(url, HttpMethod.Get, null, callback, readsOnly);
@@ -72,7 +75,10 @@ public sealed partial class ApiManager
 
     internal RequestHandle Transfer<T>(string url, HttpMethod method, string? body, IReadOnlyDictionary<string, string>? headers,
         bool log, Action<T> answered, Action<HttpFailure> failed) where T : BaseErrorModel =>
-        HttpService.Send(new RequestOptions { Url = url, Method = method, JsonBody = body, EnableDebug = log, Headers = headers },
+        HttpService.Send(new RequestOptions
+            {
+                Url = url, Method = method, JsonBody = body, EnableDebug = log, Headers = headers, Timeout = RequestTimeout,
+            },
             ProtocolJson.Options, answered, failed);
 
     /// <summary>"GetAccessToken" with the stored refresh token on this request alone, never logged.</summary>
