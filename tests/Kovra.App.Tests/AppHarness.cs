@@ -24,7 +24,7 @@ internal sealed class AppHarness : IDisposable
     private static int _phones = 2000000;
 
     private readonly Lock _gate = new();
-    private readonly List<string> _calls = [];
+    private readonly List<(double Time, string Call)> _calls = [];
     private readonly List<(double Time, string Text)> _log = [];
     private readonly string _dataFolder;
     private readonly HttpClient _control;
@@ -52,7 +52,13 @@ internal sealed class AppHarness : IDisposable
     /// <summary>The stand-ins' calls so far, in order.</summary>
     public List<string> Calls
     {
-        get { lock (_gate) return [.. _calls]; }
+        get { lock (_gate) return _calls.ConvertAll(c => c.Call); }
+    }
+
+    /// <summary>When each call to a stand-in happened, on the app's clock.</summary>
+    public List<double> CallTimes(string call)
+    {
+        lock (_gate) return _calls.Where(c => c.Call == call).Select(c => c.Time).ToList();
     }
 
     /// <summary>Errors the app logged (a callback that threw, a failed task...).</summary>
@@ -249,7 +255,8 @@ internal sealed class AppHarness : IDisposable
 
     private void OnCall(string call)
     {
-        lock (_gate) _calls.Add(call);
+        var time = World is { } w ? w.Clock.UnscaledTime : 0;
+        lock (_gate) _calls.Add((time, call));
     }
 
     public void Dispose()

@@ -52,4 +52,49 @@ public sealed class StartupLoadTests
         Assert.Equal("MainController.OnApiReady", app.Calls[^1]);
         Assert.Equal(["GetAccessToken", "Client"], app.Requests().Take(2).Select(r => r.Path.Split('/')[^1]));
     }
+
+    [Theory]
+    [InlineData("GetAccessToken", 6, new[] { 1.0, 2, 3, 4, 5 })]
+    [InlineData("Client", 3, new[] { 1.0, 2 })]
+    public void A_request_that_cannot_be_transferred_is_sent_again_after_a_growing_delay(string path, int failures, double[] gaps)
+    {
+        using var app = AppHarness.StartSignedIn(load: false);
+        app.Fault(path, "drop", count: failures);
+        app.StepUntil(() => app.Api.IsReady, seconds: 40, what: "the start-up load");
+        var notices = app.CallTimes("KovraSplashScene.ShowNoConnection");
+        Assert.Equal(failures, notices.Count);
+        var measured = notices.Zip(notices.Skip(1), (a, b) => Math.Round(b - a, 1)).ToArray();
+        Assert.Equal(gaps, measured[..gaps.Length]);
+        Assert.All(measured[gaps.Length..], gap => Assert.Equal(5, gap));
+        Assert.Equal(failures + 1, app.Requests(path).Count);
+        Assert.Equal("MainController.OnApiReady", app.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_configuration_answered_with_an_error_still_completes_the_load_with_no_configuration()
+    {
+        using var app = AppHarness.StartSignedIn(load: false);
+        app.Fault("Client", "error", errorCode: 1);
+        app.StepUntil(() => app.Api.IsReady, what: "the start-up load");
+        Assert.Null(DataContainer.Config);
+        Assert.Single(app.Requests("Client"));
+        Assert.Contains("KovraSplashScene.ShowNoConnection", app.Calls);
+        Assert.Equal("MainController.OnApiReady", app.Calls[^1]);
+        Assert.False(DataContainer.IsFixedPrice);
+        Assert.Equal(0.2f, DataContainer.AutocompleteDelay);
+    }
+
+    [Fact]
+    public void Without_a_network_the_load_waits_in_2_s_steps_and_goes_on_when_it_returns()
+    {
+        using var app = AppHarness.StartSignedIn(load: false);
+        var network = new Kovra.Platform.Device.FixedNetworkStatus(Kovra.Platform.Device.NetworkReachability.NotReachable);
+        Kovra.Platform.Device.DeviceServices.Network = network;
+        app.Step(5);
+        Assert.Equal([2.0, 4.0], app.CallTimes("KovraSplashScene.ShowNoConnection").Select(t => Math.Round(t, 1)));
+        Assert.Empty(app.Requests());
+        network.Reachability = Kovra.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
+        app.StepUntil(() => app.Api.IsReady, what: "the start-up load");
+        Assert.Contains("KovraSplashScene.HideNoConnection", app.Calls);
+    }
 }
