@@ -41,7 +41,7 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
         if (ApiManager.Instance is { CanPoll: true } api) api.CustomerActiveOrders(_onActiveOrders!);
     }
 
-    private void OnCustomerActiveOrders(CustomerActiveOrderResponse answer)
+    internal void OnCustomerActiveOrders(CustomerActiveOrderResponse answer)
     {
         if (!answer.isSuccess()) return;
         DataContainer.ActiveOrder = answer;
