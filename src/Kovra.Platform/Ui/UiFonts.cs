@@ -1,0 +1,28 @@
+using Kovra.Platform.Rendering;
+using Kovra.Platform.Rendering.Text;
+
+namespace Kovra.Platform.Ui;
+
+/// <summary>
+/// The font metrics every label lays out with. The host may set them; otherwise the app's fonts are read from the
+/// resource folder beside the program ("Resources/Fonts") on first use.
+/// </summary>
+public static class UiFonts
+{
+    private static IFontProvider? _provider;
+
+    public static IFontProvider Provider
+    {
+        get => _provider ??= FontSet.LoadFolder(DefaultFolder);
+        set
+        {
+            _provider = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Bumped when the provider changes, so labels lay out again.</summary>
+    public static int Version { get; private set; }
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+}
