@@ -163,8 +163,9 @@ public sealed class EventSystem
         {
             var threshold = DragThresholdPixels * DragThresholdPixels;
             if (Vector2.DistanceSquared(e.Position, e.PressPosition) < threshold) return;
-            Execute<IBeginDragHandler>(e.PointerDrag, static (h, ev) => h.OnBeginDrag(ev), e);
             e.Dragging = true;
+            e.EligibleForClick = false;
+            Execute<IBeginDragHandler>(e.PointerDrag, static (h, ev) => h.OnBeginDrag(ev), e);
             if (!_gesture) return;
         }
         if (e.PointerPress != e.PointerDrag)
