@@ -66,9 +66,9 @@ public sealed class World
         Scenes.BuildPending();
         InputPhase?.Invoke();
         RunStarts();
-        RunUpdates();
+        RunPass(_updates, afterFrame: false);
         RunTasks(endOfFrame: false);
-        RunAfterFrames();
+        RunPass(_afterFrames, afterFrame: true);
         RunTasks(endOfFrame: true);
         LayoutPhase?.Invoke();
         DrawPhase?.Invoke();
@@ -187,42 +187,24 @@ public sealed class World
         _pendingStarts.Clear();
     }
 
-    private void RunUpdates()
+    private static void RunPass(BehaviourSlots slots, bool afterFrame)
     {
-        var count = _updates.Count;
+        var count = slots.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _updates[i];
+            var b = slots[i];
             if (b is not { Started: true }) continue;
             try
             {
-                b.OnUpdate();
+                if (afterFrame) b.OnAfterFrame();
+                else b.OnUpdate();
             }
             catch (Exception e)
             {
-                Log.Exception(e, b.GetType().Name + ".OnUpdate failed");
+                Log.Exception(e, b.GetType().Name + (afterFrame ? ".OnAfterFrame" : ".OnUpdate") + " failed");
             }
         }
-        _updates.Compact();
-    }
-
-    private void RunAfterFrames()
-    {
-        var count = _afterFrames.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _afterFrames[i];
-            if (b is not { Started: true }) continue;
-            try
-            {
-                b.OnAfterFrame();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b.GetType().Name + ".OnAfterFrame failed");
-            }
-        }
-        _afterFrames.Compact();
+        slots.Compact();
     }
 
     private void RunTasks(bool endOfFrame)

@@ -1,0 +1,136 @@
+using Kovra.Platform.Ui;
+using Kovra.Platform.Rendering.Text;
+using Kovra.Platform.Device;
+using Kovra.Platform.Input;
+using Kovra.Platform.Raylib;
+using Kovra.Platform.Raylib.Text;
+using Kovra.Platform.Rendering;
+using Kovra.Platform.Resources;
+using Kovra.Platform.Runtime;
+
+namespace Kovra.Desktop;
+
+/// <summary>
+/// Puts the pieces of one run together — world, clock, input, renderer, device services — and steps frames:
+/// in a window (Raylib) or headless (recording renderer, scripted input, a clock stepped one frame at a time).
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly ManualClockSource? _manualClock;
+    private readonly List<IDisposable> _owned = [];
+    private bool _focused = true;
+
+    private DesktopHost(DesktopOptions options, ManualClockSource? manualClock, World world)
+    {
+        _options = options;
+        _manualClock = manualClock;
+        World = world;
+    }
+
+    public World World { get; }
+
+    public RaylibWindow? Window { get; private set; }
+
+    /// <summary>The window's renderer, or null headless (then <see cref="RenderSystem.Renderer"/> records).</summary>
+    public RaylibRenderer? WindowRenderer { get; private set; }
+
+    public int FramesRun { get; private set; }
+
+    public bool ShouldStop =>
+        DeviceServices.QuitRequested || Window?.CloseRequested == true || (_options.Frames is { } n && FramesRun >= n);
+
+    /// <exception cref="DisplayUnavailableException">A window was asked for and no display can be reached.</exception>
+    public static DesktopHost Create(DesktopOptions options)
+    {
+        DeviceServices.Reset();
+        InputSystem.Reset();
+        RenderSystem.Reset();
+        if (options.DataDir != null) PersistentData.Use(options.DataDir);
+
+        var manualClock = options.Headless ? new ManualClockSource() : null;
+        var host = new DesktopHost(options, manualClock, new World(manualClock));
+        try
+        {
+            var fonts = FontSet.LoadFolder(UiFonts.DefaultFolder);
+            RenderSystem.Fonts = fonts;
+            if (!options.Headless) host.OpenWindow(fonts);
+            // The embedded local service will be started here, before the first scene asks for the server.
+            host.World.InputPhase += host.ReadInput;
+            host.World.DrawPhase += RenderSystem.RenderFrame;
+            DesktopScenes.RegisterAll(host.World.Scenes);
+            host.World.Scenes.LoadNow(options.Scene);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private void OpenWindow(FontSet fonts)
+    {
+        Window = RaylibWindow.Open("Kovra", World.Clock.TargetFrameRate);
+        _owned.Add(Window);
+        WindowRenderer = new RaylibRenderer(fonts);
+        _owned.Insert(0, WindowRenderer);
+        RenderSystem.Renderer = WindowRenderer;
+        RenderSystem.Textures = new RaylibTextureStore();
+        InputSystem.Source = new RaylibInput();
+        var audio = RaylibAudio.Open();
+        _owned.Insert(0, audio);
+        DeviceServices.Audio = audio;
+        DeviceServices.Clipboard = new RaylibClipboard();
+        DeviceServices.Urls = new SystemUrlOpener();
+    }
+
+    /// <summary>Runs frames until the window closes, the app quits or the frame count is reached.</summary>
+    public void Run()
+    {
+        while (!ShouldStop) RunFrame();
+    }
+
+    public void RunFrame()
+    {
+        int width = RaylibWindow.DefaultWidth, height = RaylibWindow.DefaultHeight;
+        if (Window != null)
+        {
+            Window.SetTargetFrameRate(World.Clock.TargetFrameRate);
+            (width, height) = (Math.Max(Window.Width, 1), Math.Max(Window.Height, 1));
+        }
+        else
+        {
+            var fps = World.Clock.TargetFrameRate;
+            _manualClock!.Advance(1.0 / (fps > 0 ? fps : 60));
+        }
+        var mapping = CanvasMapping.FullWindow(width, height);
+        RenderSystem.Mapping = mapping;
+        World.CanvasSize = new System.Numerics.Vector2(mapping.CanvasWidth, mapping.CanvasHeight);
+        DeviceServices.Info.ScreenWidth = width;
+        DeviceServices.Info.ScreenHeight = height;
+        World.RunFrame();
+        FramesRun++;
+    }
+
+    private void ReadInput()
+    {
+        InputSystem.Poll();
+        var focused = InputSystem.Frame.WindowFocused;
+        if (focused == _focused) return;
+        _focused = focused;
+        World.NotifyFocus(focused);
+    }
+
+    public void Dispose()
+    {
+        World.InputPhase -= ReadInput;
+        World.DrawPhase -= RenderSystem.RenderFrame;
+        // The renderer's atlases and the sounds go before the window that holds their context.
+        foreach (var owned in _owned) owned.Dispose();
+        _owned.Clear();
+        RenderSystem.Reset();
+        InputSystem.Reset();
+        DeviceServices.Reset();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Kovra.Desktop;
+
+/// <summary>The program's command line.</summary>
+internal sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: Kovra.Desktop [options]
+          --headless         run without a window (recording renderer, scripted input, stepped clock)
+          --frames N         stop after N frames
+          --scene NAME       the scene to start with (default: start)
+          --data-dir PATH    keep the app's data in PATH instead of the per-user folder
+          --help             show this text
+        """;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before stopping; null runs until the window closes or the app quits.</summary>
+    public int? Frames { get; init; }
+
+    public string Scene { get; init; } = DesktopScenes.Start;
+
+    public string? DataDir { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <returns>The options, or null with <paramref name="error"/> saying what is wrong.</returns>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    var frames = Value();
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+                    options = options with { Frames = n };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        error = "--scene needs a name: " + string.Join(", ", DesktopScenes.Names);
+                        return null;
+                    }
+                    if (!DesktopScenes.Names.Contains(scene))
+                    {
+                        error = "Unknown scene '" + scene + "'; scenes: " + string.Join(", ", DesktopScenes.Names);
+                        return null;
+                    }
+                    options = options with { Scene = scene };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+                    options = options with { DataDir = dir };
+                    break;
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                default:
+                    error = "Unknown option '" + arg + "'";
+                    return null;
+            }
+        }
+        return options;
+    }
+}

@@ -1,0 +1,23 @@
+using Kovra.Desktop.Scenes;
+using Kovra.Platform.Runtime;
+
+namespace Kovra.Desktop;
+
+/// <summary>The scenes the program can start with, by the name given to --scene. Adding a scene is one line here.</summary>
+internal static class DesktopScenes
+{
+    public const string Start = "start";
+
+    private static readonly (string Name, Action<Scene> Build)[] All =
+    [
+        (Start, StartScene.Build),
+        ("gallery", GalleryScene.Build),
+    ];
+
+    public static IEnumerable<string> Names => All.Select(s => s.Name);
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        foreach (var (name, build) in All) scenes.Register(name, build);
+    }
+}

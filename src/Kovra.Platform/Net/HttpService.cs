@@ -1,0 +1,109 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using Kovra.Platform.Runtime;
+
+namespace Kovra.Platform.Net;
+
+/// <summary>
+/// Promise-style HTTP over one shared client: <see cref="Send{T}"/> starts a transfer and its answer, read from JSON
+/// into <typeparamref name="T"/> off the main thread, or its failure is posted to the main thread. Every request
+/// carries the process-wide <see cref="DefaultHeaders"/> as they are when it is sent; none of them is ever logged.
+/// </summary>
+public static class HttpService
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        ConnectTimeout = TimeSpan.FromSeconds(15),
+    })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    private static readonly MediaTypeHeaderValue Json = new("application/json") { CharSet = "utf-8" };
+
+    /// <summary>Headers put on every request; main thread only.</summary>
+    public static Dictionary<string, string> DefaultHeaders { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    public static RequestHandle Send<T>(RequestOptions options, JsonSerializerOptions json, Action<T> answered, Action<HttpFailure> failed)
+        where T : class
+    {
+        var main = World.Current.MainThread;
+        var handle = new RequestHandle(options, f => main.Post(() => failed(f)));
+        var request = Build(options);
+        if (options.EnableDebug) Log.Debug(options.Method + ": " + options.Url);
+        _ = Transfer(handle, request, json, main, answered, failed);
+        return handle;
+    }
+
+    private static HttpRequestMessage Build(RequestOptions options)
+    {
+        var request = new HttpRequestMessage(options.Method, options.Url);
+        foreach (var (name, value) in DefaultHeaders)
+            if (!request.Headers.TryAddWithoutValidation(name, value))
+                Log.Warning("Header not sent: " + name);
+        if (options.JsonBody != null)
+            request.Content = new StringContent(options.JsonBody, Encoding.UTF8, Json);
+        return request;
+    }
+
+    private static async Task Transfer<T>(RequestHandle handle, HttpRequestMessage request, JsonSerializerOptions json,
+        MainThreadQueue main, Action<T> answered, Action<HttpFailure> failed) where T : class
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(handle.Token);
+        timeout.CancelAfter(handle.Options.Timeout);
+        HttpFailure? failure;
+        T? answer = null;
+        try
+        {
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            failure = response.IsSuccessStatusCode
+                ? Read(body, json, status, out answer)
+                : new HttpFailure(HttpFailureKind.Status, status, response.ReasonPhrase ?? "HTTP error");
+        }
+        catch (OperationCanceledException) when (handle.Token.IsCancellationRequested)
+        {
+            return; // Abort has already reported.
+        }
+        catch (OperationCanceledException)
+        {
+            failure = new HttpFailure(HttpFailureKind.TimedOut, 0, "Timed out");
+        }
+        catch (HttpRequestException e)
+        {
+            failure = new HttpFailure(HttpFailureKind.Transfer, 0, e.HttpRequestError.ToString());
+        }
+        catch (IOException e)
+        {
+            failure = new HttpFailure(HttpFailureKind.Transfer, 0, e.Message);
+        }
+        finally
+        {
+            request.Dispose();
+        }
+        if (!handle.TryComplete()) return;
+        if (failure != null)
+        {
+            if (handle.Options.EnableDebug) Log.Debug("Request failed: " + handle.Options.Url + " " + failure);
+            main.Post(() => failed(failure));
+        }
+        else main.Post(() => answered(answer!));
+    }
+
+    private static HttpFailure? Read<T>(byte[] body, JsonSerializerOptions json, int status, out T? answer) where T : class
+    {
+        answer = null;
+        try
+        {
+            answer = JsonSerializer.Deserialize<T>(body, json);
+            return answer == null ? new HttpFailure(HttpFailureKind.BadBody, status, "Empty answer") : null;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            return new HttpFailure(HttpFailureKind.BadBody, status, "Bad JSON: " + e.GetType().Name);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Kovra.Platform.Net;
+
+/// <summary>What one transfer sends. A request is built from these at each send, with the default headers of that
+/// moment, so a header changed between two sends (a renewed token) goes on the second.</summary>
+public sealed class RequestOptions
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    public required string Url { get; init; }
+
+    public HttpMethod Method { get; init; } = HttpMethod.Get;
+
+    /// <summary>The JSON body; none is sent when null.</summary>
+    public string? JsonBody { get; init; }
+
+    /// <summary>Logs the method and address of the transfer (never headers or bodies).</summary>
+    public bool EnableDebug { get; init; }
+
+    public TimeSpan Timeout { get; init; } = DefaultTimeout;
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Kovra.Desktop.Scenes;
+using Kovra.Platform.Input;
+using Kovra.Platform.Rendering;
+
+namespace Kovra.Desktop.Tests;
+
+/// <summary>The program without a window: the command line, and the start scene on the recording renderer.</summary>
+public sealed class HeadlessTests
+{
+    private static string DataDir => Path.Combine(Path.GetTempPath(), "kovra-headless-tests");
+
+    [Fact]
+    public void HeadlessRunStopsAfterTheGivenFrames()
+    {
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "3", "--data-dir", DataDir]));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs")]
+    [InlineData(new[] { "--frames", "x" }, "--frames needs")]
+    [InlineData(new[] { "--scene", "nowhere" }, "Unknown scene 'nowhere'")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs")]
+    [InlineData(new[] { "--fast" }, "Unknown option '--fast'")]
+    public void BadCommandLinesAreRefused(string[] args, string message)
+    {
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.StartsWith(message, error);
+        Assert.Equal(Program.UsageError, Program.Main(args));
+    }
+
+    [Fact]
+    public void OptionsAreRead()
+    {
+        var options = DesktopOptions.Parse(["--headless", "--frames", "12", "--scene", "start", "--data-dir", "/tmp/k"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Headless = true, Frames = 12, Scene = "start", DataDir = "/tmp/k" }, options);
+    }
+
+    [Fact]
+    public void StartSceneDrawsTheGreetingAndCountsClicks()
+    {
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, DataDir = DataDir });
+        var script = (ScriptedInput)InputSystem.Source;
+        var recorded = (RecordingRenderer)RenderSystem.Renderer;
+        host.RunFrame();
+
+        var greetings = recorded.Commands.Where(c => c.Kind == DrawKind.Text && recorded.TextOf(c) == StartSceneView.Greeting).ToList();
+        Assert.Equal(4, greetings.Count);
+        Assert.Equal(2, greetings.Select(g => g.Style).Distinct().Count());
+        Assert.Equal(2, greetings.Select(g => g.Size).Distinct().Count());
+        Assert.Equal(new Vector2(1080, 2340), host.World.CanvasSize);
+
+        var button = RenderSystem.Mapping.ToPixels(StartSceneView.ButtonRect.Center);
+        script.Press(button);
+        script.Release();
+        script.Key(Key.Back);
+        script.Type("ab");
+        for (var i = 0; i < 5; i++) host.RunFrame();
+
+        var texts = recorded.Texts();
+        Assert.Contains("Clicks: 1", texts);
+        Assert.Contains("Last key: Back", texts);
+        Assert.Contains("ab", texts);
+        Assert.Contains(recorded.Commands, c => c.Kind == DrawKind.FillRect && c.Rect == StartSceneView.ButtonRect && c.Color == StartSceneView.ButtonClicked);
+        Assert.False(host.ShouldStop);
+    }
+
+    [Fact]
+    public void SteadyHeadlessFramesAllocateNothing()
+    {
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, DataDir = DataDir });
+        for (var i = 0; i < 10; i++) host.RunFrame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) host.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void AClickThatLeavesTheButtonIsNoClick()
+    {
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, DataDir = DataDir });
+        var script = (ScriptedInput)InputSystem.Source;
+        script.Press(RenderSystem.Mapping.ToPixels(StartSceneView.ButtonRect.Center));
+        script.MoveTo(new Vector2(5, 5));
+        script.Release();
+        for (var i = 0; i < 4; i++) host.RunFrame();
+        Assert.Equal(0, host.World.FindFirst<StartSceneView>()!.Clicks);
+    }
+}

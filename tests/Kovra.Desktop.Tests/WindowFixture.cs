@@ -1,0 +1,92 @@
+using Kovra.Platform.Raylib;
+using Raylib_cs;
+
+namespace Kovra.Desktop.Tests;
+
+/// <summary>A frame read back from the window: RGBA, rows top to bottom.</summary>
+internal sealed record Frame(int Width, int Height, byte[] Rgba)
+{
+    public (byte R, byte G, byte B) At(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+    }
+
+    public bool IsNear(int x, int y, Kovra.Platform.Rendering.Color c, int tolerance = 12)
+    {
+        var (r, g, b) = At(x, y);
+        return Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
+    }
+}
+
+/// <summary>
+/// The real window, opened once for the whole collection (Raylib keeps one window per process), running the start
+/// scene. When no display can be reached it holds the reason instead, and the tests skip.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    private readonly DesktopHost? _host;
+
+    public WindowFixture()
+    {
+        SkipReason = DisplayCheck.Problem();
+        if (SkipReason != null) return;
+        _host = DesktopHost.Create(new DesktopOptions { DataDir = Path.Combine(Path.GetTempPath(), "kovra-window-tests") });
+        for (var i = 0; i < 5; i++) _host.RunFrame();
+    }
+
+    public string? SkipReason { get; }
+
+    internal DesktopHost Host
+    {
+        get
+        {
+            if (SkipReason != null) Assert.Skip("No display for the window tests: " + SkipReason);
+            return _host!;
+        }
+    }
+
+    /// <summary>Runs one frame and reads its pixels back before they are shown.</summary>
+    internal Frame Capture()
+    {
+        var host = Host;
+        Frame? frame = null;
+        void Read()
+        {
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            try
+            {
+                Assert.Equal(PixelFormat.UncompressedR8G8B8A8, image.Format);
+                var bytes = new byte[image.Width * image.Height * 4];
+                unsafe
+                {
+                    new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+                }
+                frame = new Frame(image.Width, image.Height, bytes);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+
+        host.WindowRenderer!.FrameDrawn += Read;
+        try
+        {
+            host.RunFrame();
+        }
+        finally
+        {
+            host.WindowRenderer.FrameDrawn -= Read;
+        }
+        return frame ?? throw new InvalidOperationException("The frame was not drawn");
+    }
+
+    public void Dispose() => _host?.Dispose();
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Window";
+}
