@@ -1,7 +1,9 @@
+using Kovra.App.Foundation;
+using Kovra.Platform.Ui;
+using Kovra.Platform.Rendering.Text;
 using Kovra.Platform.Device;
 using Kovra.Platform.Input;
 using Kovra.Platform.Raylib;
-using Kovra.Platform.Raylib.Text;
 using Kovra.Platform.Rendering;
 using Kovra.Platform.Resources;
 using Kovra.Platform.Runtime;
@@ -44,18 +46,21 @@ internal sealed class DesktopHost : IDisposable
         DeviceServices.Reset();
         InputSystem.Reset();
         RenderSystem.Reset();
+        AppStatics.Reset();
         if (options.DataDir != null) PersistentData.Use(options.DataDir);
 
         var manualClock = options.Headless ? new ManualClockSource() : null;
         var host = new DesktopHost(options, manualClock, new World(manualClock));
         try
         {
-            var fonts = FontSet.Load(FontSet.DefaultFolder);
+            var fonts = FontSet.LoadFolder(UiFonts.DefaultFolder);
             RenderSystem.Fonts = fonts;
             if (!options.Headless) host.OpenWindow(fonts);
             // The embedded local service will be started here, before the first scene asks for the server.
             host.World.InputPhase += host.ReadInput;
             host.World.DrawPhase += RenderSystem.RenderFrame;
+            // After the input read, so the event system routes this frame's input.
+            UiHost.Attach(host.World);
             DesktopScenes.RegisterAll(host.World.Scenes);
             host.World.Scenes.LoadNow(options.Scene);
             return host;

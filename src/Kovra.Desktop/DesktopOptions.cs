@@ -9,7 +9,7 @@ internal sealed record DesktopOptions
         Usage: Kovra.Desktop [options]
           --headless         run without a window (recording renderer, scripted input, stepped clock)
           --frames N         stop after N frames
-          --scene NAME       the scene to start with (default: start)
+          --scene NAME       the scene to start with (default: the app, KovraSplash)
           --data-dir PATH    keep the app's data in PATH instead of the per-user folder
           --help             show this text
         """;
@@ -19,7 +19,7 @@ internal sealed record DesktopOptions
     /// <summary>Frames to run before stopping; null runs until the window closes or the app quits.</summary>
     public int? Frames { get; init; }
 
-    public string Scene { get; init; } = DesktopScenes.Start;
+    public string Scene { get; init; } = DesktopScenes.App;
 
     public string? DataDir { get; init; }
 

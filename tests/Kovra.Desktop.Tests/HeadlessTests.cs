@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kovra.App.Foundation;
 using Kovra.Desktop.Scenes;
 using Kovra.Platform.Input;
 using Kovra.Platform.Rendering;
@@ -14,6 +15,16 @@ public sealed class HeadlessTests
     public void HeadlessRunStopsAfterTheGivenFrames()
     {
         Assert.Equal(0, Program.Main(["--headless", "--frames", "3", "--data-dir", DataDir]));
+    }
+
+    [Fact]
+    public void TheAppStartsWithTheSplashAndLoadsTheMainSceneOverIt()
+    {
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, DataDir = DataDir });
+        for (var i = 0; i < 60 && host.World.Scenes.Get(AppScenes.MainSceneName) == null; i++) host.RunFrame();
+        Assert.NotNull(host.World.Scenes.Get(AppScenes.SplashSceneName));
+        Assert.NotNull(host.World.Scenes.Get(AppScenes.MainSceneName));
+        Assert.NotNull(host.World.FindFirst<KovraSplashScene>(includeInactive: true));
     }
 
     [Theory]
@@ -41,7 +52,7 @@ public sealed class HeadlessTests
     [Fact]
     public void StartSceneDrawsTheGreetingAndCountsClicks()
     {
-        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, DataDir = DataDir });
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Scene = DesktopScenes.Start, DataDir = DataDir });
         var script = (ScriptedInput)InputSystem.Source;
         var recorded = (RecordingRenderer)RenderSystem.Renderer;
         host.RunFrame();
@@ -70,7 +81,7 @@ public sealed class HeadlessTests
     [Fact]
     public void SteadyHeadlessFramesAllocateNothing()
     {
-        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, DataDir = DataDir });
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Scene = DesktopScenes.Start, DataDir = DataDir });
         for (var i = 0; i < 10; i++) host.RunFrame();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++) host.RunFrame();
@@ -80,7 +91,7 @@ public sealed class HeadlessTests
     [Fact]
     public void AClickThatLeavesTheButtonIsNoClick()
     {
-        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, DataDir = DataDir });
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Scene = DesktopScenes.Start, DataDir = DataDir });
         var script = (ScriptedInput)InputSystem.Source;
         script.Press(RenderSystem.Mapping.ToPixels(StartSceneView.ButtonRect.Center));
         script.MoveTo(new Vector2(5, 5));

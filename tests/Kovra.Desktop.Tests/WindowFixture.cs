@@ -31,7 +31,7 @@ public sealed class WindowFixture : IDisposable
     {
         SkipReason = DisplayCheck.Problem();
         if (SkipReason != null) return;
-        _host = DesktopHost.Create(new DesktopOptions { DataDir = Path.Combine(Path.GetTempPath(), "kovra-window-tests") });
+        _host = DesktopHost.Create(new DesktopOptions { Scene = DesktopScenes.Start, DataDir = Path.Combine(Path.GetTempPath(), "kovra-window-tests") });
         for (var i = 0; i < 5; i++) _host.RunFrame();
     }
 

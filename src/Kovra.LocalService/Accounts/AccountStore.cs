@@ -24,13 +24,13 @@ internal sealed class AccountStore
 
     public int NextOrderId() => _nextOrder++;
 
-    public Rider Create(string phone, double now, CityMap city, Router router, Geocoder geocoder)
+    public Rider Create(string phone, double now, CityMap city, Router router, Geocoder geocoder, int debtPaymentFailures)
     {
         var rider = new Rider { Id = _nextRider++, Phone = phone, CreateDate = (long)now };
         _byId[rider.Id] = rider;
         _byPhone[phone] = rider;
         rider.Cards.Add(new Card { Id = NextCardId(), MaskedNumber = "411111******1111", TypeId = 1 });
-        rider.Cards.Add(new Card { Id = NextCardId(), MaskedNumber = "540000******0004", TypeId = 2, IsBlocked = true, Debt = 1500, FailuresLeft = 1 });
+        rider.Cards.Add(new Card { Id = NextCardId(), MaskedNumber = "540000******0004", TypeId = 2, IsBlocked = true, Debt = 1500, FailuresLeft = debtPaymentFailures });
         RideHistorySeed.Fill(rider, now, city, router, geocoder, NextOrderId);
         return rider;
     }

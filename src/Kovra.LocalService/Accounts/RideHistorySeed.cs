@@ -7,7 +7,6 @@ namespace Kovra.LocalService.Accounts;
 internal static class RideHistorySeed
 {
     public const int PastRides = 24;
-    private static readonly LocalizedText BonusEarned = new("Բոնուս ուղևորության համար", "Бонус за поездку", "Ride bonus");
 
     public static void Fill(Rider rider, double now, CityMap city, Router router, Geocoder geocoder, Func<int> nextOrderId)
     {
@@ -35,7 +34,7 @@ internal static class RideHistorySeed
                 ReceiptId = cancelled ? null : Secrets.NewId(),
             };
             rider.History.Add(order);
-            if (!cancelled) rider.Transactions.Add(new TransactionEntry(1, BonusEarned, MathF.Round(order.Price * 0.02f), order.FinishedAt.Value));
+            if (!cancelled) rider.Transactions.Add(new TransactionEntry(1, TransactionEntry.RideBonus, MathF.Round(order.Price * 0.02f), order.FinishedAt.Value));
         }
         foreach (var order in rider.History.Where(o => o.Outcome == RideOutcome.Finished).TakeLast(3))
         {

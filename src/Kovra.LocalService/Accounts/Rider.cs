@@ -40,7 +40,10 @@ internal sealed class CoinAccount
     public string CardNumber { get; set; } = "";
 }
 
-internal sealed record TransactionEntry(int TypeId, LocalizedText Type, float Amount, double Time);
+internal sealed record TransactionEntry(int TypeId, LocalizedText Type, float Amount, double Time)
+{
+    public static readonly LocalizedText RideBonus = new("Բոնուս ուղևորության համար", "Бонус за поездку", "Ride bonus");
+}
 
 internal sealed class Rider
 {

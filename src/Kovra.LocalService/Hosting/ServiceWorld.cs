@@ -66,7 +66,7 @@ internal sealed class ServiceWorld
         return now;
     }
 
-    public Rider NewRider(string phone) => Accounts.Create(phone, Now, City, Router, Geocoder);
+    public Rider NewRider(string phone) => Accounts.Create(phone, Now, City, Router, Geocoder, _options.DebtPaymentFailures);
 
     /// <summary>Back to a fresh start: no riders, tokens, codes, faults or logged requests; cars where they began.</summary>
     public void Reset()

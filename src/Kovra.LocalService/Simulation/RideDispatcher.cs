@@ -9,7 +9,6 @@ namespace Kovra.LocalService.Simulation;
 /// </summary>
 internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore accounts, RideTimings timings)
 {
-    private static readonly LocalizedText BonusEarned = new("Բոնուս ուղևորության համար", "Бонус за поездку", "Ride bonus");
     private const double RideWithoutDestination = 1500;
 
     public IEnumerable<RideOrder> Running => accounts.All.Select(r => r.Active).OfType<RideOrder>();
@@ -161,7 +160,7 @@ internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore ac
         float bonus = MathF.Round(order.Price * 0.02f) * (LocalTime.IsDoubleBonusDay(now) ? 2 : 1);
         rider.BonusBalance += bonus;
         order.EarnedBonus = bonus > 0 ? $"+{bonus:0}" : "";
-        rider.Transactions.Add(new TransactionEntry(1, BonusEarned, bonus, now));
+        rider.Transactions.Add(new TransactionEntry(1, TransactionEntry.RideBonus, bonus, now));
         rider.Active = null;
         rider.Feedbackable = order;
         rider.History.Add(order);

@@ -50,8 +50,10 @@ internal sealed class TileRenderer : IDisposable
                 using var path = Polygon(area.Outline, Pixel);
                 canvas.DrawPath(path, fill);
             }
-            DrawStreets(canvas, Pixel, metres, z);
-            if (z >= 15) DrawLabels(canvas, Pixel, lang, z);
+            var nodes = new SKPoint[_city.Nodes.Count];
+            for (int i = 0; i < nodes.Length; i++) nodes[i] = Pixel(_city.Nodes[i].Pos);
+            DrawStreets(canvas, nodes, metres, z);
+            if (z >= 15) DrawLabels(canvas, nodes, Pixel, lang, z);
         }
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 90);
@@ -67,7 +69,11 @@ internal sealed class TileRenderer : IDisposable
         return path;
     }
 
-    private void DrawStreets(SKCanvas canvas, Func<GeoPoint, SKPoint> pixel, float metres, int z)
+    /// <summary>Whether a segment can touch the tile, allowing for its width.</summary>
+    private static bool Near(SKPoint a, SKPoint b, float pad) =>
+        Math.Max(a.X, b.X) >= -pad && Math.Min(a.X, b.X) <= TileMath.Size + pad && Math.Max(a.Y, b.Y) >= -pad && Math.Min(a.Y, b.Y) <= TileMath.Size + pad;
+
+    private void DrawStreets(SKCanvas canvas, SKPoint[] nodes, float metres, int z)
     {
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
         foreach (bool casing in new[] { true, false })
@@ -80,13 +86,13 @@ internal sealed class TileRenderer : IDisposable
                 if (casing && z < 14) continue;
                 foreach (var edge in _city.Edges)
                 {
-                    if (_city.Streets[edge.StreetId].Class != roadClass) continue;
-                    canvas.DrawLine(pixel(_city.Nodes[edge.A].Pos), pixel(_city.Nodes[edge.B].Pos), paint);
+                    if (_city.Streets[edge.StreetId].Class != roadClass || !Near(nodes[edge.A], nodes[edge.B], paint.StrokeWidth)) continue;
+                    canvas.DrawLine(nodes[edge.A], nodes[edge.B], paint);
                 }
             }
     }
 
-    private void DrawLabels(SKCanvas canvas, Func<GeoPoint, SKPoint> pixel, string lang, int z)
+    private void DrawLabels(SKCanvas canvas, SKPoint[] nodes, Func<GeoPoint, SKPoint> pixel, string lang, int z)
     {
         using var font = new SKFont(lang == "hy" ? _armenian : _latin, z >= 18 ? 13 : 11);
         using var halo = new SKPaint { IsAntialias = true, Color = Halo, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
@@ -96,8 +102,8 @@ internal sealed class TileRenderer : IDisposable
         foreach (var edge in _city.Edges)
         {
             if (edge.BlockIndex % every != 0) continue;
-            SKPoint a = pixel(_city.Nodes[edge.A].Pos), b = pixel(_city.Nodes[edge.B].Pos);
-            if (!tileRect.Contains(a) && !tileRect.Contains(b)) continue;
+            SKPoint a = nodes[edge.A], b = nodes[edge.B];
+            if (!Near(a, b, font.Size)) continue;
             if (b.X < a.X || (b.X == a.X && b.Y < a.Y)) (a, b) = (b, a); // keep the text upright
             var name = _city.Streets[edge.StreetId].Name.Get(lang);
             float length = SKPoint.Distance(a, b), width = font.MeasureText(name);
@@ -109,7 +115,7 @@ internal sealed class TileRenderer : IDisposable
             canvas.DrawTextOnPath(name, path, offset, baseline, SKTextAlign.Left, font, halo);
             canvas.DrawTextOnPath(name, path, offset, baseline, SKTextAlign.Left, font, ink);
         }
-        foreach (var area in _city.Areas.Where(a => a.Kind != AreaKind.Water))
+        foreach (var area in _city.Areas.Where(a => a.Kind != AreaKind.Water && tileRect.Contains(pixel(a.Centre))))
             Centred(canvas, area.Name.Get(lang), pixel(area.Centre), font, halo, ink);
         if (z < 17) return;
         using var dot = new SKPaint { IsAntialias = true, Color = new SKColor(0xD3, 0x5B, 0x3A) };

@@ -19,9 +19,6 @@ public static class ResourceStore
 
     public static string Root => _root;
 
-    /// <summary>Makes the textures of <see cref="LoadTexture"/>; the host sets the backend's store.</summary>
-    public static ITextureStore? TextureStore { get; set; }
-
     public static void UseRoot(string folder)
     {
         _root = Path.GetFullPath(folder);
@@ -102,18 +99,13 @@ public static class ResourceStore
         }
     }
 
-    /// <summary>A PNG as a texture, made once per path and kept.</summary>
+    /// <summary>A PNG as a texture of the host's store (<see cref="RenderSystem.Textures"/>), made once per path and kept.</summary>
     public static Texture? LoadTexture(string path)
     {
         if (Textures.TryGetValue(path, out var cached)) return cached;
-        if (TextureStore == null)
-        {
-            Log.Warning("No texture store for " + path);
-            return null;
-        }
         var image = LoadImage(path);
         if (image == null) return null;
-        var texture = TextureStore.Create(image.Width, image.Height, image.Data);
+        var texture = RenderSystem.Textures.Create(image.Width, image.Height, image.Data);
         Textures[path] = texture;
         return texture;
     }

@@ -53,8 +53,7 @@ public sealed class RectTransform
         {
             var offsetMax = OffsetMax;
             var size = offsetMax - value;
-            _sizeDelta = size;
-            AnchoredPosition = value + size * _pivot;
+            SetSizeAndPosition(size, value + size * _pivot);
         }
     }
 
@@ -66,8 +65,7 @@ public sealed class RectTransform
         {
             var offsetMin = OffsetMin;
             var size = value - offsetMin;
-            _sizeDelta = size;
-            AnchoredPosition = offsetMin + size * _pivot;
+            SetSizeAndPosition(size, offsetMin + size * _pivot);
         }
     }
 
@@ -151,6 +149,15 @@ public sealed class RectTransform
         return Vector2.Transform(world, inverse);
     }
 
+    /// <summary>Stretches the rectangle over its parent's, <paramref name="inset"/> units in from every edge.</summary>
+    public void FillParent(float inset = 0)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        var size = new Vector2(-2 * inset);
+        SetSizeAndPosition(size, new Vector2(inset) + size * _pivot);
+    }
+
     /// <summary>Sets the size along one axis from the current anchors (the span between them counts).</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
@@ -222,6 +229,14 @@ public sealed class RectTransform
         _localToWorld = local * parentToWorld;
         _dirty = false;
         Version++;
+    }
+
+    // Size and position change together; either may stay the same while the other moves.
+    private void SetSizeAndPosition(Vector2 sizeDelta, Vector2 anchoredPosition)
+    {
+        _sizeDelta = sizeDelta;
+        _anchoredPosition = anchoredPosition;
+        MarkDirty();
     }
 
     private void Set<T>(ref T field, T value) where T : IEquatable<T>

@@ -1,0 +1,101 @@
+using Kovra.Platform.Rendering;
+
+namespace Kovra.Platform.Ui;
+
+public enum ImageType : byte
+{
+    /// <summary>The sprite stretched over the rectangle.</summary>
+    Simple,
+
+    /// <summary>Nine-slice: the sprite's borders keep their size, the middle stretches.</summary>
+    Sliced,
+}
+
+/// <summary>A rectangle filled with a colour, or with a sprite tinted by it; corners may be rounded.</summary>
+public sealed class Image : Graphic, ILayoutElement
+{
+    private Sprite? _sprite;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (_sprite == value) return;
+            _sprite = value;
+            if (!IsDestroyed) LayoutRebuilder.MarkLayoutForRebuild(Rect);
+        }
+    }
+
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    /// <summary>Radius of the rounded corners in canvas units (colour fills only).</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Sizes the rectangle to the sprite's own size.</summary>
+    public void SetNativeSize()
+    {
+        if (_sprite != null) Rect.SizeDelta = _sprite.Size;
+    }
+
+    public float MinWidth => 0;
+    public float PreferredWidth => _sprite?.Size.X ?? 0;
+    public float FlexibleWidth => -1;
+    public float MinHeight => 0;
+    public float PreferredHeight => _sprite?.Size.Y ?? 0;
+    public float FlexibleHeight => -1;
+
+    protected internal override void Draw(UiDrawContext ctx)
+    {
+        var color = DrawColor(ctx);
+        if (color.A <= 0) return;
+        var bounds = Rect.WorldBounds;
+        var scale = Rect.LossyScale.X;
+        if (_sprite == null || _sprite.Texture.IsReleased)
+        {
+            ctx.Renderer.FillRect(bounds, color, CornerRadius * scale);
+            return;
+        }
+        if (Type == ImageType.Sliced && _sprite.HasBorders)
+        {
+            ctx.Renderer.DrawNineSlice(_sprite.Texture, _sprite.Source, _sprite.Borders, bounds, color, scale / _sprite.PixelsPerUnit);
+            return;
+        }
+        var rotation = Rect.WorldRotation;
+        var dest = rotation == 0 ? bounds : UnrotatedBounds();
+        ctx.Renderer.DrawTexture(_sprite.Texture, _sprite.Source, dest, color, rotation, Rect.Position);
+    }
+
+    /// <summary>The rectangle on the canvas before rotation, for a quad the renderer turns about the pivot.</summary>
+    private RectF UnrotatedBounds()
+    {
+        var r = Rect.LocalRect;
+        var scale = Rect.LossyScale;
+        var pivot = Rect.Position;
+        return new RectF(pivot.X + r.X * scale.X, pivot.Y + r.Y * scale.Y, r.Width * scale.X, r.Height * scale.Y);
+    }
+}
+
+/// <summary>A texture drawn as it is (no sprite, no slicing), or a plain colour when it has none.</summary>
+public sealed class RawImage : Graphic
+{
+    public Texture? Texture { get; set; }
+
+    /// <summary>The part of the texture shown, in 0..1 with y up.</summary>
+    public RectF UvRect { get; set; } = new(0, 0, 1, 1);
+
+    protected internal override void Draw(UiDrawContext ctx)
+    {
+        var color = DrawColor(ctx);
+        if (color.A <= 0) return;
+        var bounds = Rect.WorldBounds;
+        if (Texture == null || Texture.IsReleased)
+        {
+            ctx.Renderer.FillRect(bounds, color);
+            return;
+        }
+        var uv = UvRect;
+        var source = new RectF(uv.X * Texture.Width, (1 - uv.YMax) * Texture.Height, uv.Width * Texture.Width, uv.Height * Texture.Height);
+        ctx.Renderer.DrawTexture(Texture, source, bounds, color, 0, bounds.Center);
+    }
+}
