@@ -127,8 +127,26 @@ internal sealed class AppHarness : IDisposable
     public void Boot()
     {
         World = new World(Clock);
-        World.Scenes.Register(InterimMainScene.Name, InterimMainScene.Build);
-        World.Scenes.LoadNow(InterimMainScene.Name);
+        World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
+        World.Scenes.LoadNow(AppScenes.MainSceneName);
+    }
+
+    /// <summary>The app's main scene, run alone, with the stand-ins of the screens not built yet, so that what the
+    /// server client hands over to them can be seen.</summary>
+    private static void BuildMainScene(Scene scene)
+    {
+        ServerScene.BuildMainScene(scene);
+        var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
+        managers.AddComponent<UIManager>();
+        managers.AddComponent<MapManager>();
+        managers.AddComponent<DialogManager>();
+        managers.AddComponent<InOrderMainPanel>();
+    }
+
+    /// <summary>When each log line holding <paramref name="text"/> was written, on the app's clock.</summary>
+    public List<double> LogTimes(string text)
+    {
+        lock (_gate) return _log.Where(l => l.Text.Contains(text, StringComparison.Ordinal)).Select(l => l.Time).ToList();
     }
 
     public void Frame(double seconds = FrameTime)

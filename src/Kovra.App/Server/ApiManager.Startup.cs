@@ -62,6 +62,7 @@ public sealed partial class ApiManager
             if (!answer.isError((int)ErrorTypes.Failed)) break; // answered without a token: the load goes on
             KovraSplashScene.ShowNoConnection();
             delay = MathF.Min(delay + 1f, MaximumRetryDelay);
+            DebugLog("The token exchange failed; next try in " + (int)delay + " s");
             yield return Wait.Seconds(delay);
         }
 
@@ -96,11 +97,13 @@ public sealed partial class ApiManager
             KovraSplashScene.ShowNoConnection();
             if (!answer.isError((int)ErrorTypes.Failed)) break; // an error answer: the load completes all the same
             delay = MathF.Min(delay + 1f, MaximumRetryDelay);
+            DebugLog("The configuration request failed; next try in " + (int)delay + " s");
             yield return Wait.Seconds(delay);
         }
 
         IsReady = true;
         OnSessionReady();
+        Log.Info("Start-up data load complete" + (DataContainer.Config == null ? ", without a configuration" : ""));
         MainController.Instance?.OnApiReady();
     }
 

@@ -14,7 +14,7 @@ public sealed class OrderManagerTests
     public void The_poll_runs_at_once_then_every_7_s_and_at_once_after_an_order()
     {
         using var app = AppHarness.StartSignedIn();
-        var ready = Assert.Single(app.CallTimes("MainController.OnApiReady"));
+        var ready = Assert.Single(app.LogTimes(StartupLoadTests.Ready));
         app.Step(14.1);
         var times = app.SendTimes(Poll).Select(t => Math.Round(t - ready, 1)).ToArray();
         Assert.Equal([0.0, 7.0, 14.0], times);

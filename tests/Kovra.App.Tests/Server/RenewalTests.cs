@@ -43,7 +43,7 @@ public sealed class RenewalTests
         Assert.Equal((int)ErrorTypes.AccessTokenTimeout, Assert.Single(answers).ErrorCode);
         Assert.Equal(["GetUserInfo", "GetAccessToken", "GetUserInfo"],
             app.Requests().Where(r => !r.Is("CustomerActiveOrders")).Select(r => r.Path.Split('/')[^1]));
-        Assert.DoesNotContain("MainController.OnBadRefreshToken", app.Calls);
+        Assert.Empty(app.LogTimes(StartupLoadTests.SignIn));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class RenewalTests
 
         Assert.Equal((int)ErrorTypes.AccessTokenTimeout, Assert.Single(first).ErrorCode);
         Assert.Equal((int)ErrorTypes.AccessTokenTimeout, Assert.Single(second).ErrorCode);
-        Assert.Single(app.Calls, "MainController.OnBadRefreshToken");
+        Assert.Single(app.LogTimes(StartupLoadTests.SignIn));
         Assert.Empty(app.Api.AccessToken);
         Assert.False(app.Api.CanPoll);
 
@@ -76,6 +76,6 @@ public sealed class RenewalTests
         var cards = app.Requests().First(r => r.Is("GetCards"));
         Assert.Null(cards.Header("Authorization"));
         Assert.All(app.Requests().Where(r => !r.Is("GetAccessToken")), r => Assert.Null(r.Header("Authorization")));
-        Assert.Single(app.Calls, "MainController.OnBadRefreshToken");
+        Assert.Single(app.LogTimes(StartupLoadTests.SignIn));
     }
 }

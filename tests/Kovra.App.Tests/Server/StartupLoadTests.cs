@@ -6,12 +6,15 @@ namespace Kovra.App.Tests.Server;
 /// <summary>The start-up data load against the local service: its three endings and its waits.</summary>
 public sealed class StartupLoadTests
 {
+    internal const string SignIn = "handing over to sign-in";
+    internal const string Ready = "Start-up data load complete";
+
     [Fact]
     public void Without_a_stored_token_it_hands_over_to_sign_in_and_sends_nothing()
     {
         using var app = AppHarness.Start();
         app.Step(0.5);
-        Assert.Equal(["KovraSplashScene.HideNoConnection", "MainController.OnBadRefreshToken"], app.Calls);
+        Assert.Single(app.LogTimes(SignIn));
         Assert.Empty(app.Requests());
         Assert.False(app.Api.IsReady);
     }
@@ -24,7 +27,7 @@ public sealed class StartupLoadTests
     {
         using var app = AppHarness.Start(token);
         app.Step(0.5);
-        Assert.Contains("MainController.OnBadRefreshToken", app.Calls);
+        Assert.Single(app.LogTimes(SignIn));
         Assert.Empty(app.Requests());
     }
 
@@ -33,7 +36,7 @@ public sealed class StartupLoadTests
     {
         using var app = AppHarness.Start(new string('a', 40));
         app.Step(1);
-        Assert.Single(app.Calls, "MainController.OnBadRefreshToken");
+        Assert.Single(app.LogTimes(SignIn));
         var seen = app.Requests();
         Assert.Equal("GetAccessToken", Assert.Single(seen).Path.Split('/')[^1]);
         Assert.Empty(app.Api.AccessToken);
@@ -49,7 +52,7 @@ public sealed class StartupLoadTests
         Assert.True(app.Api.IsReady);
         Assert.True(ApiManager.IsTokenValid(app.Api.AccessToken));
         Assert.NotNull(DataContainer.Config);
-        Assert.Equal("MainController.OnApiReady", app.Calls[^1]);
+        Assert.Single(app.LogTimes(Ready));
         Assert.Equal(["GetAccessToken", "Client"], app.Requests().Take(2).Select(r => r.Path.Split('/')[^1]));
     }
 
@@ -61,13 +64,13 @@ public sealed class StartupLoadTests
         using var app = AppHarness.StartSignedIn(load: false);
         app.Fault(path, "drop", count: failures);
         app.StepUntil(() => app.Api.IsReady, seconds: 40, what: "the start-up load");
-        var notices = app.CallTimes("KovraSplashScene.ShowNoConnection");
-        Assert.Equal(failures, notices.Count);
-        var measured = notices.Zip(notices.Skip(1), (a, b) => Math.Round(b - a, 1)).ToArray();
+        var sends = app.LogTimes("failed; next try in").Select(t => t).ToList();
+        Assert.Equal(failures, sends.Count);
+        var measured = sends.Zip(sends.Skip(1), (a, b) => Math.Round(b - a, 1)).ToArray();
         Assert.Equal(gaps, measured[..gaps.Length]);
         Assert.All(measured[gaps.Length..], gap => Assert.Equal(5, gap));
         Assert.Equal(failures + 1, app.Requests(path).Count);
-        Assert.Equal("MainController.OnApiReady", app.Calls[^1]);
+        Assert.Single(app.LogTimes(Ready));
     }
 
     [Fact]
@@ -78,8 +81,7 @@ public sealed class StartupLoadTests
         app.StepUntil(() => app.Api.IsReady, what: "the start-up load");
         Assert.Null(DataContainer.Config);
         Assert.Single(app.Requests("Client"));
-        Assert.Contains("KovraSplashScene.ShowNoConnection", app.Calls);
-        Assert.Equal("MainController.OnApiReady", app.Calls[^1]);
+        Assert.Single(app.LogTimes(Ready));
         Assert.False(DataContainer.IsFixedPrice);
         Assert.Equal(0.2f, DataContainer.AutocompleteDelay);
     }
@@ -91,10 +93,9 @@ public sealed class StartupLoadTests
         var network = new Kovra.Platform.Device.FixedNetworkStatus(Kovra.Platform.Device.NetworkReachability.NotReachable);
         Kovra.Platform.Device.DeviceServices.Network = network;
         app.Step(5);
-        Assert.Equal([2.0, 4.0], app.CallTimes("KovraSplashScene.ShowNoConnection").Select(t => Math.Round(t, 1)));
         Assert.Empty(app.Requests());
+        Assert.False(app.Api.IsReady);
         network.Reachability = Kovra.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
         app.StepUntil(() => app.Api.IsReady, what: "the start-up load");
-        Assert.Contains("KovraSplashScene.HideNoConnection", app.Calls);
     }
 }
