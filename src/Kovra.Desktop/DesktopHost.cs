@@ -41,7 +41,7 @@ internal sealed class DesktopHost : IDisposable
         DeviceServices.QuitRequested || Window?.CloseRequested == true || (_options.Frames is { } n && FramesRun >= n);
 
     /// <exception cref="DisplayUnavailableException">A window was asked for and no display can be reached.</exception>
-    public static DesktopHost Create(DesktopOptions options)
+    public static DesktopHost Create(DesktopOptions options, ServerChoice? server = null)
     {
         DeviceServices.Reset();
         InputSystem.Reset();
@@ -56,12 +56,12 @@ internal sealed class DesktopHost : IDisposable
             var fonts = FontSet.LoadFolder(UiFonts.DefaultFolder);
             RenderSystem.Fonts = fonts;
             if (!options.Headless) host.OpenWindow(fonts);
-            // The embedded local service will be started here, before the first scene asks for the server.
             host.World.InputPhase += host.ReadInput;
             host.World.DrawPhase += RenderSystem.RenderFrame;
             // After the input read, so the event system routes this frame's input.
             UiHost.Attach(host.World);
             DesktopScenes.RegisterAll(host.World.Scenes);
+            if ((server ?? new ServerChoice(ServerChoice.Local, null)).Apply(host.World.Scenes) is { } service) host._owned.Add(service);
             host.World.Scenes.LoadNow(options.Scene);
             return host;
         }

@@ -10,23 +10,25 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var options = DesktopOptions.Parse(args, out var error);
-        if (options == null)
+        var rest = args.ToList();
+        var server = ServerChoice.Take(rest, out var error);
+        var options = server == null ? null : DesktopOptions.Parse(rest, out error);
+        if (options == null || server == null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(DesktopOptions.Usage + ServerChoice.Usage);
             return UsageError;
         }
         if (options.Help)
         {
-            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.Usage + ServerChoice.Usage);
             return 0;
         }
 
         DesktopHost host;
         try
         {
-            host = DesktopHost.Create(options);
+            host = DesktopHost.Create(options, server);
         }
         catch (DisplayUnavailableException e)
         {

@@ -23,6 +23,12 @@ public static class HttpService
 
     private static readonly MediaTypeHeaderValue Json = new("application/json") { CharSet = "utf-8" };
 
+    private static int _inFlight;
+
+    /// <summary>Transfers started and not yet completed (answered, failed or aborted); their completions may still
+    /// wait in the main-thread queue. Tests wait on it.</summary>
+    public static int InFlight => Volatile.Read(ref _inFlight);
+
     /// <summary>Headers put on every request; main thread only.</summary>
     public static Dictionary<string, string> DefaultHeaders { get; } = new(StringComparer.OrdinalIgnoreCase);
 
@@ -30,7 +36,12 @@ public static class HttpService
         where T : class
     {
         var main = World.Current.MainThread;
-        var handle = new RequestHandle(options, f => main.Post(() => failed(f)));
+        Interlocked.Increment(ref _inFlight);
+        var handle = new RequestHandle(options, f =>
+        {
+            Interlocked.Decrement(ref _inFlight);
+            main.Post(() => failed(f));
+        });
         var request = Build(options);
         if (options.EnableDebug) Log.Debug(options.Method + ": " + options.Url);
         _ = Transfer(handle, request, json, main, answered, failed);
@@ -41,11 +52,17 @@ public static class HttpService
     {
         var request = new HttpRequestMessage(options.Method, options.Url);
         foreach (var (name, value) in DefaultHeaders)
-            if (!request.Headers.TryAddWithoutValidation(name, value))
-                Log.Warning("Header not sent: " + name);
+            if (options.Headers?.ContainsKey(name) != true) AddHeader(request, name, value);
+        if (options.Headers != null)
+            foreach (var (name, value) in options.Headers) AddHeader(request, name, value);
         if (options.JsonBody != null)
             request.Content = new StringContent(options.JsonBody, Encoding.UTF8, Json);
         return request;
+    }
+
+    private static void AddHeader(HttpRequestMessage request, string name, string value)
+    {
+        if (!request.Headers.TryAddWithoutValidation(name, value)) Log.Warning("Header not sent: " + name);
     }
 
     private static async Task Transfer<T>(RequestHandle handle, HttpRequestMessage request, JsonSerializerOptions json,
@@ -85,6 +102,7 @@ public static class HttpService
             request.Dispose();
         }
         if (!handle.TryComplete()) return;
+        Interlocked.Decrement(ref _inFlight);
         if (failure != null)
         {
             if (handle.Options.EnableDebug) Log.Debug("Request failed: " + handle.Options.Url + " " + failure);

@@ -17,4 +17,8 @@ public sealed class RequestOptions
     public bool EnableDebug { get; init; }
 
     public TimeSpan Timeout { get; init; } = DefaultTimeout;
+
+    /// <summary>Headers of this request alone; each replaces a default header of the same name (a token that
+    /// belongs to one request, not to the process). Never logged.</summary>
+    public IReadOnlyDictionary<string, string>? Headers { get; init; }
 }

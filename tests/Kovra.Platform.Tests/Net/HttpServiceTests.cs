@@ -120,4 +120,21 @@ public sealed class HttpServiceTests
         Assert.Equal("{\"n\":\"Երևան\"}", server.Seen[1].Body);
         Assert.StartsWith("application/json", server.Seen[1].Headers["Content-Type"]);
     }
+
+    [Fact]
+    public void A_header_of_one_request_replaces_the_default_of_the_same_name_for_that_request_only()
+    {
+        var w = new TestWorld();
+        using var server = new LoopbackServer(c => LoopbackServer.Reply(c, 200, "{\"code\":0}"));
+        HttpService.DefaultHeaders["Authorization"] = "default-token";
+        HttpService.DefaultHeaders["Device"] = "desk";
+        var own = new Dictionary<string, string> { ["Authorization"] = "own-token" };
+        Run(w, (ok, bad) => HttpService.Send(new RequestOptions { Url = server.Url("a"), Headers = own }, Json, ok, bad));
+        Run(w, (ok, bad) => HttpService.Send(new RequestOptions { Url = server.Url("b") }, Json, ok, bad));
+        HttpService.DefaultHeaders.Remove("Authorization");
+        HttpService.DefaultHeaders.Remove("Device");
+        Assert.Equal("own-token", server.Seen[0].Headers["Authorization"]);
+        Assert.Equal("desk", server.Seen[0].Headers["Device"]);
+        Assert.Equal("default-token", server.Seen[1].Headers["Authorization"]);
+    }
 }

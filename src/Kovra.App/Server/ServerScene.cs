@@ -1,0 +1,26 @@
+using Kovra.App.Foundation;
+using Kovra.Platform.Runtime;
+
+namespace Kovra.App.Server;
+
+/// <summary>Puts the server client's singletons on the main scene's manager object, after the start-up
+/// controller (whose creation step prepares what the API client reads).</summary>
+public static class ServerScene
+{
+    public const string ManagersName = "Managers";
+
+    public static void AddTo(SceneObject managers)
+    {
+        managers.AddComponent<ApiManager>();
+        managers.AddComponent<OrderManager>();
+        managers.AddComponent<TariffManager>();
+    }
+
+    /// <summary>The main scene with the server client on its managers; registered under the main scene's name
+    /// until the main scene's own builder adds the client.</summary>
+    public static void BuildMainScene(Scene scene)
+    {
+        KovraSceneBuilder.Build(scene);
+        AddTo(scene.Roots.First(r => r.Name == ManagersName));
+    }
+}

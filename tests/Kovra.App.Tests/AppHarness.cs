@@ -1,0 +1,301 @@
+using System.Diagnostics;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Kovra.App.Foundation;
+using Kovra.App.Server;
+using Kovra.LocalService;
+using Kovra.LocalService.Control;
+using Kovra.Platform.Device;
+using Kovra.Platform.Net;
+using Kovra.Platform.Resources;
+using Kovra.Platform.Runtime;
+
+namespace Kovra.App.Tests;
+
+/// <summary>
+/// The whole app headless on a manual clock, talking over real loopback HTTP to a local service of its own, with a
+/// fresh data folder. HTTP completes in real time: <see cref="Settle"/> runs frames of no length until every
+/// transfer has come back, so a step of the manual clock sees the answers it would see on a fast network.
+/// </summary>
+internal sealed class AppHarness : IDisposable
+{
+    public const double FrameTime = 1.0 / 60;
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
+    private static int _phones = 2000000;
+
+    private readonly Lock _gate = new();
+    private readonly List<(double Time, string Call)> _calls = [];
+    private readonly List<(double Time, string Text)> _log = [];
+    private readonly string _dataFolder;
+    private readonly HttpClient _control;
+
+    public readonly ManualClockSource Clock = new();
+
+    private AppHarness(LocalServiceHost service)
+    {
+        Service = service;
+        _control = new HttpClient { BaseAddress = new Uri(service.BaseUrl), Timeout = Deadline };
+        _dataFolder = Path.Combine(Path.GetTempPath(), "kovra-harness-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataFolder);
+    }
+
+    public LocalServiceHost Service { get; }
+
+    public World World { get; private set; } = null!;
+
+    public ApiManager Api => ApiManager.Instance!;
+
+    public OrderManager Orders => OrderManager.Instance!;
+
+    public double Now => World.Clock.UnscaledTime;
+
+    /// <summary>The stand-ins' calls so far, in order.</summary>
+    public List<string> Calls
+    {
+        get { lock (_gate) return _calls.ConvertAll(c => c.Call); }
+    }
+
+    /// <summary>When each call to a stand-in happened, on the app's clock.</summary>
+    public List<double> CallTimes(string call)
+    {
+        lock (_gate) return _calls.Where(c => c.Call == call).Select(c => c.Time).ToList();
+    }
+
+    /// <summary>Errors the app logged (a callback that threw, a failed task...).</summary>
+    public List<string> Errors
+    {
+        get { lock (_gate) return _log.Where(l => l.Text.StartsWith("E ", StringComparison.Ordinal)).Select(l => l.Text).ToList(); }
+    }
+
+    /// <summary>When each debug-logged send to an address ending with <paramref name="path"/> happened, on the app's clock.</summary>
+    public List<double> SendTimes(string path)
+    {
+        lock (_gate)
+            return _log.Where(l => (l.Text.StartsWith("D POST: ", StringComparison.Ordinal) || l.Text.StartsWith("D GET: ", StringComparison.Ordinal))
+                                   && l.Text.Contains("/" + path, StringComparison.Ordinal)).Select(l => l.Time).ToList();
+    }
+
+    /// <summary>Starts a service and boots the app against it; <paramref name="refreshToken"/> is stored first.</summary>
+    public static AppHarness Start(string? refreshToken = null, LocalServiceOptions? options = null, string? baseUrl = null,
+        bool boot = true)
+    {
+        var harness = new AppHarness(LocalServiceHost.Start(options ?? new LocalServiceOptions()));
+        try
+        {
+            harness.Prepare(refreshToken, baseUrl ?? harness.Service.BaseUrl);
+            if (boot) harness.Boot();
+            return harness;
+        }
+        catch
+        {
+            harness.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The rider of <see cref="StartSignedIn"/>.</summary>
+    public string Phone { get; private set; } = "";
+
+    /// <summary>Boots with the refresh token of a rider the service knows and, when asked, runs the start-up load to
+    /// its end.</summary>
+    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true)
+    {
+        var harness = Start(options: options, boot: false);
+        var (phone, refresh) = harness.NewRider();
+        harness.Phone = phone;
+        Settings.Init();
+        Settings.RefreshToken = refresh;
+        Settings.Save();
+        Settings.Reset();
+        harness.Boot();
+        if (load) harness.StepUntil(() => ApiManager.Instance is { IsReady: true }, what: "the start-up load");
+        return harness;
+    }
+
+    /// <summary>A rider the service knows, and a refresh token of theirs.</summary>
+    public (string Phone, string RefreshToken) NewRider()
+    {
+        var phone = "+3749" + Interlocked.Increment(ref _phones).ToString("D7", System.Globalization.CultureInfo.InvariantCulture);
+        lock (Service.World.Gate)
+        {
+            var rider = Service.World.NewRider(phone);
+            return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
+        }
+    }
+
+    /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
+    public void Boot()
+    {
+        World = new World(Clock);
+        World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
+        World.Scenes.LoadNow(AppScenes.MainSceneName);
+    }
+
+    /// <summary>The app's main scene, run alone, with the stand-ins of the screens not built yet, so that what the
+    /// server client hands over to them can be seen.</summary>
+    private static void BuildMainScene(Scene scene)
+    {
+        ServerScene.BuildMainScene(scene);
+        var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
+        managers.AddComponent<UIManager>();
+        managers.AddComponent<MapManager>();
+        managers.AddComponent<DialogManager>();
+        managers.AddComponent<InOrderMainPanel>();
+    }
+
+    /// <summary>When each log line holding <paramref name="text"/> was written, on the app's clock.</summary>
+    public List<double> LogTimes(string text)
+    {
+        lock (_gate) return _log.Where(l => l.Text.Contains(text, StringComparison.Ordinal)).Select(l => l.Time).ToList();
+    }
+
+    public void Frame(double seconds = FrameTime)
+    {
+        Clock.Advance(seconds);
+        World.RunFrame();
+    }
+
+    /// <summary>Frames of no length until no transfer is in flight and every completion has run.</summary>
+    public void Settle()
+    {
+        var watch = Stopwatch.StartNew();
+        while (HttpService.InFlight > 0 || World.MainThread.Pending > 0)
+        {
+            if (watch.Elapsed > Deadline) throw new TimeoutException("HTTP did not settle: " + HttpService.InFlight + " in flight");
+            if (World.MainThread.Pending == 0) Thread.Sleep(1);
+            World.RunFrame();
+        }
+        World.RunFrame();
+    }
+
+    /// <summary>Steps the app's clock by <paramref name="seconds"/>, each frame settled.</summary>
+    public void Step(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / FrameTime - 1e-9);
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+            Settle();
+        }
+    }
+
+    /// <summary>Settled frames until <paramref name="condition"/> holds, at most <paramref name="seconds"/> of the app's clock.</summary>
+    public void StepUntil(Func<bool> condition, double seconds = 30, string what = "the condition")
+    {
+        var end = Now + seconds;
+        while (!condition())
+        {
+            if (Now > end) throw new TimeoutException(what + " did not happen within " + seconds + " s");
+            Frame();
+            Settle();
+        }
+    }
+
+    /// <summary>Frames of no length with real pauses until <paramref name="condition"/> holds (a hung transfer
+    /// keeps <see cref="Settle"/> from ending).</summary>
+    public void WaitUntil(Func<bool> condition, string what = "the condition")
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > Deadline) throw new TimeoutException(what + " did not happen in time");
+            Thread.Sleep(2);
+            World.RunFrame();
+        }
+    }
+
+    public JsonElement Control(string path, object? body = null, HttpMethod? method = null)
+    {
+        using var request = new HttpRequestMessage(method ?? (body is null ? HttpMethod.Get : HttpMethod.Post), "control/" + path);
+        if (body is not null) request.Content = JsonContent.Create(body, options: ControlEndpoints.Json);
+        using var response = _control.Send(request);
+        var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        if (!response.IsSuccessStatusCode) throw new InvalidOperationException("control/" + path + ": " + (int)response.StatusCode + " " + text);
+        return JsonDocument.Parse(text).RootElement.Clone();
+    }
+
+    /// <summary>Answers the next <paramref name="count"/> requests to a path with a fault of the control API.</summary>
+    public void Fault(string path, string kind, int? count = null, int? status = null, int? errorCode = null, int? delayMs = null) =>
+        Control("faults", new { path, kind, count, status, error_code = errorCode, delay_ms = delayMs });
+
+    public sealed record SeenRequest(string Method, string Path, string Query, int Status, Dictionary<string, string> Headers)
+    {
+        public string? Header(string name) =>
+            Headers.FirstOrDefault(h => h.Key.Equals(name, StringComparison.OrdinalIgnoreCase)).Value;
+
+        public bool Is(string endpoint) => Path.EndsWith("/" + endpoint, StringComparison.Ordinal);
+    }
+
+    /// <summary>The requests the service received, oldest first (tokens masked by the service).</summary>
+    public List<SeenRequest> Requests()
+    {
+        var seen = new List<SeenRequest>();
+        foreach (var r in Control("requests?limit=1000").EnumerateArray())
+            seen.Add(new SeenRequest(r.GetProperty("method").GetString()!, r.GetProperty("path").GetString()!,
+                r.GetProperty("query").GetString()!, r.GetProperty("status").GetInt32(),
+                r.GetProperty("headers").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString() ?? "")));
+        return seen;
+    }
+
+    public List<SeenRequest> Requests(string endpoint) => Requests().Where(r => r.Is(endpoint)).ToList();
+
+    public void ClearRequests() => Control("requests", null, HttpMethod.Delete);
+
+    private void Prepare(string? refreshToken, string baseUrl)
+    {
+        AppStatics.Reset();
+        DeviceServices.Reset();
+        DeviceServices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaLocalAreaNetwork);
+        PersistentData.Use(_dataFolder);
+        ResourceStore.UseRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        var build = BuildSettings.Settings;
+        build.BaseLocalUrl = baseUrl;
+        build.IsLocalServer = true;
+        build.IsDebugApi = true;
+        if (refreshToken != null)
+        {
+            Settings.Init();
+            Settings.RefreshToken = refreshToken;
+            Settings.Save();
+            Settings.Reset();
+        }
+        Log.MinimumLevel = LogLevel.Debug;
+        Log.WriteToConsole = false;
+        Log.Message += OnLog;
+        PendingCalls.Called += OnCall;
+    }
+
+    private void OnLog(LogMessage message)
+    {
+        var time = World is { } w ? w.Clock.UnscaledTime : 0;
+        lock (_gate) _log.Add((time, message.Level.ToString()[0] + " " + message.Text));
+    }
+
+    private void OnCall(string call)
+    {
+        var time = World is { } w ? w.Clock.UnscaledTime : 0;
+        lock (_gate) _calls.Add((time, call));
+    }
+
+    public void Dispose()
+    {
+        PendingCalls.Called -= OnCall;
+        Log.Message -= OnLog;
+        Log.MinimumLevel = LogLevel.Info;
+        Log.WriteToConsole = true;
+        if (World != null)
+            foreach (var scene in World.Scenes.Loaded.ToArray())
+                foreach (var root in scene.Roots.ToArray()) root.Destroy();
+        _control.Dispose();
+        Service.Dispose();
+        HttpService.DefaultHeaders.Clear();
+        AppStatics.Reset();
+        try
+        {
+            Directory.Delete(_dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using Kovra.App.Foundation;
+using Kovra.App.Server;
+using Kovra.Platform.Runtime;
+using Kovra.Protocol;
+
+namespace Kovra.App.Tests.Server;
+
+/// <summary>The order manager's poll, its ride-state dispatch and its exchanges, against the local service.</summary>
+public sealed class OrderManagerTests
+{
+    private const string Poll = "CustomerActiveOrders";
+
+    [Fact]
+    public void The_poll_runs_at_once_then_every_7_s_and_at_once_after_an_order()
+    {
+        using var app = AppHarness.StartSignedIn();
+        var ready = Assert.Single(app.LogTimes(StartupLoadTests.Ready));
+        app.Step(14.1);
+        var times = app.SendTimes(Poll).Select(t => Math.Round(t - ready, 1)).ToArray();
+        Assert.Equal([0.0, 7.0, 14.0], times);
+
+        OrderFlow.Place(app);
+        var placed = app.CallTimes("LoadingPanel.Finish ok str_order_success")[0];
+        var after = app.SendTimes(Poll).Where(t => t >= placed).ToArray();
+        Assert.InRange(after[0] - placed, 0, 0.05);
+        Assert.Equal(CustomerOrderState.WAITING_DRIVER, DataContainer.OrderState);
+        Assert.Contains("UIManager.ShowInOrderArea", app.Calls);
+        Assert.True(DataContainer.IsReadyForOrder);
+    }
+
+    [Fact]
+    public void A_cancellation_accepted_at_once_brings_the_poll_1_s_later()
+    {
+        using var app = AppHarness.StartSignedIn();
+        OrderFlow.Place(app);
+        app.Fault("CustomerCancelOrder", "error", count: 1, errorCode: 0);
+        app.Orders.CancelOrder();
+        app.Step(0.05);
+        var cancelled = Assert.Single(app.CallTimes("LoadingPanel.Finish ok order_canceled"));
+        app.Step(1.2);
+        var next = app.SendTimes(Poll).First(t => t > cancelled);
+        Assert.InRange(next - cancelled, 1.0, 1.05);
+        Assert.DoesNotContain("UIManager.ShowCancelReasonPanel", app.Calls);
+    }
+
+    [Fact]
+    public void A_confirmed_cancellation_asks_first_then_cancels_and_offers_the_reasons()
+    {
+        using var app = AppHarness.StartSignedIn();
+        OrderFlow.Place(app);
+        app.Orders.CancelOrder();
+        app.Step(0.05);
+        Assert.Contains(app.Calls, c => c.StartsWith("DialogManager.ShowSimpleDialog", StringComparison.Ordinal));
+        DialogManager.Instance!.Answer(true);
+        Assert.Equal("LoadingPanel.Show order_is_canceling", app.Calls[^1]);
+        app.Step(0.6);
+        Assert.Null(OrderFlow.Ride(app));
+        Assert.Contains("UIManager.ShowCancelReasonPanel", app.Calls);
+        Assert.NotNull(DataContainer.CancelOrder);
+        app.Step(0.1);
+        Assert.Equal(CustomerOrderState.NO_ORDER, DataContainer.OrderState);
+        Assert.Contains("UIManager.ShowMainArea", app.Calls);
+
+        app.Orders.SetOrderCancelReason(DataContainer.CancelOrder!.order_id, DataContainer.CancelOrder.cancel_reason![0].id, "late");
+        Assert.False(EventManager.IsEnabled);
+        app.Step(0.05);
+        Assert.True(EventManager.IsEnabled);
+        Assert.Null(DataContainer.CancelOrder);
+        Assert.Equal("MapManager.MoveToRoute", app.Calls.Last(c => c.StartsWith("MapManager.Move", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(true, null, "InOrderMainPanel.OnRecreateOrder")]
+    [InlineData(false, null, null)]
+    [InlineData(true, 500, "DialogManager.ShowSimpleDialog str_recrate_order")]
+    public void The_recreate_question_locks_input_while_its_answer_travels(bool yes, int? failWith, string? then)
+    {
+        using var app = AppHarness.StartSignedIn();
+        OrderFlow.Place(app);
+        OrderFlow.Force(app, 7);
+        app.Orders.ResetAutoUpdateTime();
+        app.Step(0.05);
+        Assert.Equal(CustomerOrderState.RECREATE_ORDER, DataContainer.OrderState);
+        Assert.Equal("DialogManager.ShowSimpleDialog str_recrate_order", app.Calls.Last(c => c.StartsWith("Dialog", StringComparison.Ordinal)));
+        if (failWith is { } status) app.Fault(yes ? "RecreateOrder" : "CancelOrderWithConfirmed", "status", count: 1, status: status);
+        var asked = app.Calls.Count;
+        DialogManager.Instance!.Answer(yes);
+        Assert.False(EventManager.IsEnabled);
+        app.Step(0.05);
+        Assert.True(EventManager.IsEnabled);
+        var after = app.Calls.Skip(asked).ToList();
+        if (then != null) Assert.Contains(then, after);
+        else Assert.Null(OrderFlow.Ride(app));
+        Assert.Contains(Poll, app.Requests().Last().Path);
+    }
+
+    [Fact]
+    public void A_ride_through_the_service_switches_once_per_change_and_ends_with_the_rating()
+    {
+        using var app = AppHarness.StartSignedIn();
+        OrderFlow.Place(app);
+        foreach (var state in new[] { 2, 4, 0 })
+        {
+            OrderFlow.Force(app, state);
+            app.Orders.ResetAutoUpdateTime();
+            app.Step(0.05);
+        }
+        var switches = app.Calls.Where(c => c.StartsWith("MapManager.Set", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["MapManager.SetWaitingDriverState", "MapManager.SetDrivingToClientState",
+            "MapManager.SetDrivingToDestinationState", "MapManager.SetDefaultState"], switches);
+        Assert.Equal("UIManager.ShowRateOrderPanel", app.Calls.Last(c => c.StartsWith("UIManager", StringComparison.Ordinal)));
+        Assert.False(DataContainer.HasFinishPlace);
+
+        app.Orders.SetOrderFeedback("fine", 5);
+        Assert.False(EventManager.IsEnabled);
+        app.Step(0.05);
+        Assert.True(EventManager.IsEnabled);
+        Assert.Contains("UIManager.HideVerticalPanel", app.Calls);
+        Assert.Contains("MapManager.MoveToCurrentLocation", app.Calls);
+    }
+
+    public static TheoryData<int[], string[][]> StateSequences => new()
+    {
+        {
+            [0, 1, 2, 3, 4, 5, 4, 6, -1, 9, 7],
+            [
+                [],
+                ["MapManager.SetWaitingDriverState", "UIManager.ShowInOrderArea"],
+                ["MapManager.SetDrivingToClientState", "UIManager.ShowInOrderArea"],
+                ["MapManager.SetWaitingForClientState", "UIManager.ShowInOrderArea"],
+                ["MapManager.SetDrivingToDestinationState", "UIManager.ShowInOrderArea"],
+                [],
+                [],
+                ["MapManager.SetWaitingForPayState", "UIManager.ShowInOrderArea"],
+                [],
+                [],
+                ["MapManager.SetWaitingDriverState", "UIManager.ShowInOrderArea", "DialogManager.ShowSimpleDialog str_recrate_order"],
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(StateSequences))]
+    public void The_dispatch_switches_exactly_once_per_change_of_the_stored_state(int[] states, string[][] expected)
+    {
+        using var app = AppHarness.Start();
+        app.Frame();
+        DataContainer.AddFinishPlace(44.52f, 40.19f, "Home");
+        for (var i = 0; i < states.Length; i++)
+        {
+            var before = app.Calls.Count;
+            app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = states[i] });
+            var calls = app.Calls.Skip(before).ToList();
+            Assert.Equal("MapManager.OnActiveOrders", calls[^1]);
+            Assert.Equal(expected[i], calls[..^1]);
+        }
+    }
+
+    [Fact]
+    public void The_end_of_a_rateable_ride_resets_the_order_and_asks_for_the_rating_at_every_poll()
+    {
+        using var app = AppHarness.Start();
+        app.Frame();
+        DataContainer.AddFinishPlace(44.52f, 40.19f, "Home");
+        DataContainer.Surcharge = 300;
+        app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = 4 });
+        var before = app.Calls.Count;
+        app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = 0, feedbackable = true });
+        app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = 0, feedbackable = true });
+        app.Orders.OnCustomerActiveOrders(BaseErrorModel.Failed<CustomerActiveOrderResponse>());
+        Assert.Equal(["MapManager.SetDefaultState", "UIManager.ShowMainArea", "UIManager.ShowRateOrderPanel", "MapManager.OnActiveOrders",
+            "UIManager.ShowRateOrderPanel", "MapManager.OnActiveOrders"], app.Calls.Skip(before));
+        Assert.False(DataContainer.HasFinishPlace);
+        Assert.Equal(0, DataContainer.Surcharge);
+    }
+}

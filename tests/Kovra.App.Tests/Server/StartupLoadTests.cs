@@ -1,0 +1,101 @@
+using Kovra.App.Foundation;
+using Kovra.App.Server;
+
+namespace Kovra.App.Tests.Server;
+
+/// <summary>The start-up data load against the local service: its three endings and its waits.</summary>
+public sealed class StartupLoadTests
+{
+    internal const string SignIn = "handing over to sign-in";
+    internal const string Ready = "Start-up data load complete";
+
+    [Fact]
+    public void Without_a_stored_token_it_hands_over_to_sign_in_and_sends_nothing()
+    {
+        using var app = AppHarness.Start();
+        app.Step(0.5);
+        Assert.Single(app.LogTimes(SignIn));
+        Assert.Empty(app.Requests());
+        Assert.False(app.Api.IsReady);
+    }
+
+    [Theory]
+    [InlineData("short-token-1234567890")]
+    [InlineData("0123456789abcdef0123456789abcdef \"quoted\"")]
+    [InlineData("0123456789abcdef0123456789abcdef€")]
+    public void A_malformed_stored_token_is_not_sent(string token)
+    {
+        using var app = AppHarness.Start(token);
+        app.Step(0.5);
+        Assert.Single(app.LogTimes(SignIn));
+        Assert.Empty(app.Requests());
+    }
+
+    [Fact]
+    public void A_refused_token_hands_over_to_sign_in_without_asking_for_the_configuration()
+    {
+        using var app = AppHarness.Start(new string('a', 40));
+        app.Step(1);
+        Assert.Single(app.LogTimes(SignIn));
+        var seen = app.Requests();
+        Assert.Equal("GetAccessToken", Assert.Single(seen).Path.Split('/')[^1]);
+        Assert.Empty(app.Api.AccessToken);
+        Assert.False(app.Api.IsReady);
+    }
+
+    [Fact]
+    public void A_stored_token_gives_an_access_token_then_the_configuration_about_4_s_later_then_the_hand_over()
+    {
+        using var app = AppHarness.StartSignedIn();
+        // The push service never answers here: eight checks half a second apart.
+        Assert.InRange(Assert.Single(app.SendTimes("Client")), 4.0, 4.2);
+        Assert.True(app.Api.IsReady);
+        Assert.True(ApiManager.IsTokenValid(app.Api.AccessToken));
+        Assert.NotNull(DataContainer.Config);
+        Assert.Single(app.LogTimes(Ready));
+        Assert.Equal(["GetAccessToken", "Client"], app.Requests().Take(2).Select(r => r.Path.Split('/')[^1]));
+    }
+
+    [Theory]
+    [InlineData("GetAccessToken", 6, new[] { 1.0, 2, 3, 4, 5 })]
+    [InlineData("Client", 3, new[] { 1.0, 2 })]
+    public void A_request_that_cannot_be_transferred_is_sent_again_after_a_growing_delay(string path, int failures, double[] gaps)
+    {
+        using var app = AppHarness.StartSignedIn(load: false);
+        app.Fault(path, "drop", count: failures);
+        app.StepUntil(() => app.Api.IsReady, seconds: 40, what: "the start-up load");
+        var sends = app.LogTimes("failed; next try in").Select(t => t).ToList();
+        Assert.Equal(failures, sends.Count);
+        var measured = sends.Zip(sends.Skip(1), (a, b) => Math.Round(b - a, 1)).ToArray();
+        Assert.Equal(gaps, measured[..gaps.Length]);
+        Assert.All(measured[gaps.Length..], gap => Assert.Equal(5, gap));
+        Assert.Equal(failures + 1, app.Requests(path).Count);
+        Assert.Single(app.LogTimes(Ready));
+    }
+
+    [Fact]
+    public void A_configuration_answered_with_an_error_still_completes_the_load_with_no_configuration()
+    {
+        using var app = AppHarness.StartSignedIn(load: false);
+        app.Fault("Client", "error", errorCode: 1);
+        app.StepUntil(() => app.Api.IsReady, what: "the start-up load");
+        Assert.Null(DataContainer.Config);
+        Assert.Single(app.Requests("Client"));
+        Assert.Single(app.LogTimes(Ready));
+        Assert.False(DataContainer.IsFixedPrice);
+        Assert.Equal(0.2f, DataContainer.AutocompleteDelay);
+    }
+
+    [Fact]
+    public void Without_a_network_the_load_waits_in_2_s_steps_and_goes_on_when_it_returns()
+    {
+        using var app = AppHarness.StartSignedIn(load: false);
+        var network = new Kovra.Platform.Device.FixedNetworkStatus(Kovra.Platform.Device.NetworkReachability.NotReachable);
+        Kovra.Platform.Device.DeviceServices.Network = network;
+        app.Step(5);
+        Assert.Empty(app.Requests());
+        Assert.False(app.Api.IsReady);
+        network.Reachability = Kovra.Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
+        app.StepUntil(() => app.Api.IsReady, what: "the start-up load");
+    }
+}
