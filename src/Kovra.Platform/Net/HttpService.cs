@@ -39,8 +39,8 @@ public static class HttpService
         Interlocked.Increment(ref _inFlight);
         var handle = new RequestHandle(options, f =>
         {
-            Interlocked.Decrement(ref _inFlight);
             main.Post(() => failed(f));
+            Interlocked.Decrement(ref _inFlight);
         });
         var request = Build(options);
         if (options.EnableDebug) Log.Debug(options.Method + ": " + options.Url);
@@ -102,13 +102,14 @@ public static class HttpService
             request.Dispose();
         }
         if (!handle.TryComplete()) return;
-        Interlocked.Decrement(ref _inFlight);
         if (failure != null)
         {
             if (handle.Options.EnableDebug) Log.Debug("Request failed: " + handle.Options.Url + " " + failure);
             main.Post(() => failed(failure));
         }
         else main.Post(() => answered(answer!));
+        // Only once the completion is queued, so a reader never sees neither the transfer nor its completion.
+        Interlocked.Decrement(ref _inFlight);
     }
 
     private static HttpFailure? Read<T>(byte[] body, JsonSerializerOptions json, int status, out T? answer) where T : class
