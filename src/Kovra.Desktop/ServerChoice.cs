@@ -56,10 +56,9 @@ internal sealed record ServerChoice(string Server, string? BaseUrl)
     }
 
     /// <summary>Points the build configuration at the chosen server, starting the local service when it is the one,
-    /// and registers the main scene with the server client. Returns the service to stop at the end, if any.</summary>
+    /// Returns the service to stop at the end, if any.</summary>
     public IDisposable? Apply(SceneManager scenes)
     {
-        scenes.Register(AppScenes.MainSceneName, ServerScene.BuildMainScene);
         var build = BuildSettings.Settings;
         if (BaseUrl != null || Server != Local)
         {

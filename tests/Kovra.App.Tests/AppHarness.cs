@@ -135,7 +135,7 @@ internal sealed class AppHarness : IDisposable
     /// server client hands over to them can be seen.</summary>
     private static void BuildMainScene(Scene scene)
     {
-        ServerScene.BuildMainScene(scene);
+        KovraSceneBuilder.Build(scene);
         var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
         managers.AddComponent<UIManager>();
         managers.AddComponent<MapManager>();

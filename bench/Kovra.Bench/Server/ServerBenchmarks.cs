@@ -95,7 +95,7 @@ public class ServerBenchmarks
         Log.MinimumLevel = LogLevel.Warning;
         _clock = new ManualClockSource();
         _world = new World(_clock);
-        _world.Scenes.Register(AppScenes.MainSceneName, ServerScene.BuildMainScene);
+        _world.Scenes.Register(AppScenes.MainSceneName, KovraSceneBuilder.Build);
         _world.Scenes.LoadNow(AppScenes.MainSceneName);
         var started = DateTime.UtcNow;
         while (ApiManager.Instance is not { IsReady: true })

@@ -15,12 +15,4 @@ public static class ServerScene
         managers.AddComponent<OrderManager>();
         managers.AddComponent<TariffManager>();
     }
-
-    /// <summary>The main scene with the server client on its managers; registered under the main scene's name
-    /// until the main scene's own builder adds the client.</summary>
-    public static void BuildMainScene(Scene scene)
-    {
-        KovraSceneBuilder.Build(scene);
-        AddTo(scene.Roots.First(r => r.Name == ManagersName));
-    }
 }

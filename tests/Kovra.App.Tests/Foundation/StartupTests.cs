@@ -33,6 +33,8 @@ public sealed class StartupTests : FoundationTest
         WriteResource("Languages/ru.txt", "hello=Привет\nerror_check_connection=Нет соединения\n");
         WriteResource("Languages/en.txt", "hello=Hello\nerror_check_connection=No connection\n");
         AppScenes.Register(Test.World.Scenes);
+        // The hand-overs are driven by hand here; the server client's own start-up load is tested with the client.
+        Test.World.Scenes.Register(AppScenes.MainSceneName, scene => KovraSceneBuilder.BuildFoundation(scene));
     }
 
     private static KovraSplashScene Splash => KovraSplashScene.Instance!;

@@ -1,3 +1,4 @@
+using Kovra.App.Server;
 using Kovra.Platform.Device;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
@@ -10,9 +11,13 @@ namespace Kovra.App.Foundation;
 /// </summary>
 public static class KovraSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => ServerScene.AddTo(BuildFoundation(scene));
+
+    /// <summary>The scene without the server client: the foundation's managers (returned), the main canvas and the
+    /// start screen. The client joins the managers after them, so the start-up controller is still made first.</summary>
+    public static SceneObject BuildFoundation(Scene scene)
     {
-        var managers = new SceneObject("Managers");
+        var managers = new SceneObject(ServerScene.ManagersName);
         managers.AddComponent<MainController>();
         managers.AddComponent<MainScene>();
         managers.AddComponent<EventManager>();
@@ -30,5 +35,6 @@ public static class KovraSceneBuilder
         start.CanvasGroup = startScreen.AddComponent<CanvasGroup>();
         start.BottomPopup = KovraSplashBuilder.BuildNotice(startScreen);
         startScreen.SetActive(false);
+        return managers;
     }
 }
