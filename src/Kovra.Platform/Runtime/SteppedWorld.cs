@@ -1,0 +1,34 @@
+namespace Kovra.Platform.Runtime;
+
+/// <summary>
+/// A world on a manual clock, stepped one frame of an exact length at a time: the headless host of tests,
+/// benchmarks and scripted runs.
+/// </summary>
+public class SteppedWorld
+{
+    public readonly ManualClockSource Source = new();
+    public readonly World World;
+
+    public SteppedWorld() => World = new World(Source);
+
+    public Clock Clock => World.Clock;
+
+    /// <summary>Runs one frame that lasts <paramref name="seconds"/>.</summary>
+    public void Frame(double seconds = 1.0 / 60)
+    {
+        Source.Advance(seconds);
+        World.RunFrame();
+    }
+
+    public void Frames(int count, double seconds = 1.0 / 60)
+    {
+        for (var i = 0; i < count; i++) Frame(seconds);
+    }
+
+    /// <summary>Frames of <paramref name="frameTime"/> until <paramref name="seconds"/> have passed.</summary>
+    public void Seconds(double seconds, double frameTime = 1.0 / 60)
+    {
+        var frames = (int)Math.Ceiling(seconds / frameTime - 1e-9);
+        Frames(frames, frameTime);
+    }
+}
