@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace Kovra.App.Foundation;
+
+/// <summary>The build's view of itself and its servers, read from the resource "BuildSettings/Settings".</summary>
+public sealed class AppSettings
+{
+    public AppId Id { get; set; }
+
+    public string StrId => Id.ToString();
+
+    public string ProductVersion { get; set; } = "";
+
+    public string BaseRealUrl { get; set; } = "";
+
+    public string BaseTestUrl { get; set; } = "";
+
+    public string BaseLocalUrl { get; set; } = "";
+
+    public string ApiUrl { get; set; } = "";
+
+    public string UserUrl { get; set; } = "";
+
+    public bool IsDebugApi { get; set; }
+
+    public bool IsDebug { get; set; }
+
+    /// <summary>The build's default; at start-up replaced by the rider's stored switch.</summary>
+    public bool IsTestServer { get; set; }
+
+    /// <summary>The build's default; at start-up replaced by the rider's stored switch.</summary>
+    public bool IsLocalServer { get; set; }
+
+    public int AndroidBundleVersionCode { get; set; }
+
+    public string AndroidHeaderDevice { get; set; } = "";
+
+    /// <summary>The key that scrambles the settings files' keys and the stored refresh token: five lower-case letters
+    /// and four digits. Every file written with one key needs the same key to be read.</summary>
+    public string SettingsScrambleKey { get; set; } = "";
+
+    public string BuildNumber => AndroidBundleVersionCode.ToString(CultureInfo.InvariantCulture);
+
+    public string HeaderDevice => AndroidHeaderDevice;
+
+    /// <summary>The local switch wins over the test switch.</summary>
+    public string BaseUrl => IsLocalServer ? BaseLocalUrl : IsTestServer ? BaseTestUrl : BaseRealUrl;
+}
