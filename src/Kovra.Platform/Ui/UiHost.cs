@@ -1,5 +1,3 @@
-using System.Numerics;
-using Kovra.Platform.Device;
 using Kovra.Platform.Input;
 using Kovra.Platform.Rendering;
 using Kovra.Platform.Runtime;
@@ -7,72 +5,44 @@ using Kovra.Platform.Runtime;
 namespace Kovra.Platform.Ui;
 
 /// <summary>
-/// Wires the toolkit into a world's frame: the input phase polls the input source and runs the event system, the
-/// layout phase announces keyboard changes and rebuilds dirty layouts, the draw phase draws every canvas. The host
-/// sets <see cref="Mapping"/> whenever the window changes size; the canvas height follows it.
+/// Wires the toolkit into a world's frame: in the input phase the event system reads <see cref="InputSystem.Frame"/>
+/// (the host polls it first), in the layout phase keyboard changes are announced and dirty layouts rebuilt, and in
+/// the draw phase every canvas is drawn as a <see cref="RenderSystem.Draw"/> subscriber.
 /// </summary>
 public sealed class UiHost : IDisposable
 {
-    private readonly IRenderer _renderer;
-    private readonly IInputSource? _input;
-    private CanvasMapping _mapping;
-
-    public UiHost(World world, IRenderer renderer, IInputSource? input, CanvasMapping mapping)
+    private UiHost(World world)
     {
         World = world;
-        _renderer = renderer;
-        _input = input;
         Events = new EventSystem(world);
-        Mapping = mapping;
         world.InputPhase += OnInput;
         world.LayoutPhase += OnLayout;
-        world.DrawPhase += OnDraw;
+        RenderSystem.Draw += OnDraw;
     }
 
     public World World { get; }
 
     public EventSystem Events { get; }
 
-    /// <summary>This frame's input, as polled from the source (or filled by the caller when there is none).</summary>
-    public InputFrame Input { get; } = new();
-
     public UiDrawer Drawer { get; } = new();
 
-    public Color ClearColor { get; set; } = Color.White;
-
-    /// <summary>Whether the draw phase opens and closes the renderer's frame; a host that draws more around the UI
-    /// turns it off and calls <see cref="UiDrawer.Draw"/> itself.</summary>
-    public bool OwnsRendererFrame { get; set; } = true;
-
-    public CanvasMapping Mapping
+    /// <summary>The toolkit of <paramref name="world"/>, hooked into its phases on first call.</summary>
+    public static UiHost Attach(World world)
     {
-        get => _mapping;
-        set
-        {
-            _mapping = value;
-            Screen.Mapping = value;
-            World.CanvasSize = new Vector2(value.CanvasWidth, value.CanvasHeight);
-            DeviceServices.Info.ScreenWidth = (int)value.ViewportWidth;
-            DeviceServices.Info.ScreenHeight = (int)value.ViewportHeight;
-        }
+        var state = UiState.Of(world);
+        return state.Host ??= new UiHost(world);
     }
 
     public void Dispose()
     {
         World.InputPhase -= OnInput;
         World.LayoutPhase -= OnLayout;
-        World.DrawPhase -= OnDraw;
+        RenderSystem.Draw -= OnDraw;
+        var state = UiState.Of(World);
+        if (state.Host == this) state.Host = null;
     }
 
-    private void OnInput()
-    {
-        if (_input != null)
-        {
-            Input.ClearEdges();
-            _input.Poll(Input);
-        }
-        Events.Process(Input, _mapping);
-    }
+    private void OnInput() => Events.Process(InputSystem.Frame, RenderSystem.Mapping);
 
     private void OnLayout()
     {
@@ -80,10 +50,5 @@ public sealed class UiHost : IDisposable
         LayoutRebuilder.RebuildDirty(World);
     }
 
-    private void OnDraw()
-    {
-        if (OwnsRendererFrame) _renderer.BeginFrame(_mapping, ClearColor);
-        Drawer.Draw(World, _renderer);
-        if (OwnsRendererFrame) _renderer.EndFrame();
-    }
+    private void OnDraw(IRenderer renderer) => Drawer.Draw(World, renderer);
 }

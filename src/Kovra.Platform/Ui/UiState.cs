@@ -12,6 +12,7 @@ internal sealed class UiState
     public readonly List<LayoutGroup> LayoutGroups = [];
     public readonly List<RectTransform> DirtyLayoutRoots = [];
     public EventSystem? Events;
+    public UiHost? Host;
 
     public static UiState Of(World world) => States.GetValue(world, static _ => new UiState());
 }

@@ -119,7 +119,7 @@ public sealed class EventSystemTests
     {
         using var ui = new UiWorld();
         var r = Box(ui.Root, "r", Vector2.Zero, new Vector2(600, 600)).Object.AddComponent<Recorder>();
-        var threshold = ui.Events.DragThresholdPixels / ui.Host.Mapping.Scale;
+        var threshold = ui.Events.DragThresholdPixels / ui.Mapping.Scale;
         ui.Input.Press(ui.Pixels(Vector2.Zero));
         ui.Input.MoveTo(ui.Pixels(new Vector2(0, threshold * 0.5f)));
         ui.Play();
@@ -207,7 +207,7 @@ public sealed class EventSystemTests
         var r = Box(ui.Root, "r", Vector2.Zero, new Vector2(1000, 1000)).Object.AddComponent<DragProbe>();
         r.Seen = seen;
         ui.Drag(Vector2.Zero, new Vector2(0, 250), steps: 5);
-        var scale = ui.Host.Mapping.Scale;
+        var scale = ui.Mapping.Scale;
         var last = seen[^1];
         Assert.Equal(new Vector2(0, 250), last.Canvas);
         Assert.Equal(new Vector2(216, 468 + 250 * scale), last.Screen);

@@ -21,9 +21,18 @@ internal sealed class UiWorld : IDisposable
     {
         UiFonts.Provider = TestFonts.Set;
         Keyboard.Reset();
-        Host = new UiHost(Test.World, Renderer, Input, CanvasMapping.FullWindow(432, 936));
+        RenderSystem.Reset();
+        InputSystem.Reset();
+        RenderSystem.Renderer = Renderer;
+        InputSystem.Source = Input;
+        World.InputPhase += InputSystem.Poll;
+        World.DrawPhase += RenderSystem.RenderFrame;
+        World.CanvasSize = new Vector2(Mapping.CanvasWidth, Mapping.CanvasHeight);
+        Host = UiHost.Attach(World);
         Canvas = Canvas.Create("Canvas");
     }
+
+    public CanvasMapping Mapping => RenderSystem.Mapping;
 
     public World World => Test.World;
 
@@ -41,7 +50,7 @@ internal sealed class UiWorld : IDisposable
         while (Input.HasPending) Frame();
     }
 
-    public Vector2 Pixels(Vector2 canvas) => Host.Mapping.ToPixels(canvas);
+    public Vector2 Pixels(Vector2 canvas) => Mapping.ToPixels(canvas);
 
     public void Tap(Vector2 canvas)
     {
@@ -60,7 +69,12 @@ internal sealed class UiWorld : IDisposable
         Play();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        RenderSystem.Reset();
+        InputSystem.Reset();
+    }
 }
 
 /// <summary>The app's fonts read from the source tree, once per test run.</summary>
