@@ -31,7 +31,7 @@ internal sealed class Canvas(int width, int height)
         Png.Write(file, Width, Height, rgba);
     }
 
-    private void Fill(uint rgb, float alpha, Func<float, float, bool> inside)
+    public void Fill(uint rgb, float alpha, Func<float, float, bool> inside)
     {
         float r = ((rgb >> 16) & 0xFF) / 255f, g = ((rgb >> 8) & 0xFF) / 255f, b = (rgb & 0xFF) / 255f;
         for (var y = 0; y < Height; y++)

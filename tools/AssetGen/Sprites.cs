@@ -11,6 +11,9 @@ internal static class Sprites
         var tariffs = Path.Combine(folder, "Tariffs");
         var cards = Path.Combine(folder, "Cards");
         var payment = Path.Combine(folder, "Payment");
+        var splash = Path.Combine(folder, "Splash");
+        Directory.CreateDirectory(splash);
+        Logo().Save(Path.Combine(splash, "logo.png"));
         Directory.CreateDirectory(tariffs);
         Directory.CreateDirectory(cards);
         Directory.CreateDirectory(payment);
@@ -55,6 +58,16 @@ internal static class Sprites
         }
         else if (style == 1) c.RoundRect(10, 16, 44, 8, 3, mark);
         else c.RoundRect(1, 9, 62, 7, 0, mark);
+        return c;
+    }
+
+    // A map pin holding a white dot, in the brand's yellow.
+    private static Canvas Logo()
+    {
+        var c = new Canvas(256, 256);
+        c.Circle(128, 104, 84, 0xF5B800);
+        c.Fill(0xF5B800, 1, (x, y) => y >= 104 && y <= 236 && MathF.Abs(x - 128) <= 84 * (236 - y) / 132f * 0.86f);
+        c.Circle(128, 104, 36, 0xFFFFFF);
         return c;
     }
 

@@ -79,6 +79,16 @@ public static partial class Utility
     public static float Normalize(float value, float min, float max) =>
         min == max ? 0 : Clamp01((value - min) / (max - min));
 
+    /// <summary>One frame of a fade that lasts <paramref name="duration"/>: t moves towards 1 and lands on it exactly,
+    /// though frame times summed in floats fall a hair short (twelve frames of 1/60 s make a 0.2 s fade).</summary>
+    public static float StepFade(float t, float dt, float duration)
+    {
+        t += dt / duration;
+        return t >= 1 - FadeSnap ? 1 : t;
+    }
+
+    private const float FadeSnap = 1e-5f;
+
     public static float AddT(float t, float dt, bool increase) =>
         increase ? MathF.Min(1, t + dt) : t - dt <= 0 ? 0 : t - dt;
 
