@@ -1,3 +1,5 @@
+using Kovra.Platform.Ui;
+using Kovra.Platform.Rendering.Text;
 using Kovra.Platform.Device;
 using Kovra.Platform.Input;
 using Kovra.Platform.Raylib;
@@ -50,7 +52,7 @@ internal sealed class DesktopHost : IDisposable
         var host = new DesktopHost(options, manualClock, new World(manualClock));
         try
         {
-            var fonts = FontSet.Load(FontSet.DefaultFolder);
+            var fonts = FontSet.LoadFolder(UiFonts.DefaultFolder);
             RenderSystem.Fonts = fonts;
             if (!options.Headless) host.OpenWindow(fonts);
             // The embedded local service will be started here, before the first scene asks for the server.

@@ -11,6 +11,7 @@ internal static class DesktopScenes
     private static readonly (string Name, Action<Scene> Build)[] All =
     [
         (Start, StartScene.Build),
+        ("gallery", GalleryScene.Build),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);

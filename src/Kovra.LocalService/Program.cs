@@ -1,6 +1,44 @@
+using System.Globalization;
+
 namespace Kovra.LocalService;
 
+/// <summary>Runs the local service alone: dotnet run --project src/Kovra.LocalService -- [--port N] [--time-scale X] [--no-control]</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static async Task<int> Main(string[] args)
+    {
+        var options = new LocalServiceOptions { Port = 5080 };
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is >= 0 and <= 65535:
+                    options = options with { Port = port };
+                    i++;
+                    break;
+                case "--time-scale" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double scale) && Simulation.ServiceClock.IsValidScale(scale):
+                    options = options with { TimeScale = scale };
+                    i++;
+                    break;
+                case "--no-control":
+                    options = options with { EnableControlApi = false };
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown or invalid argument: {args[i]}");
+                    Console.Error.WriteLine("Usage: Kovra.LocalService [--port N] [--time-scale X (0 < X <= 10000)] [--no-control]");
+                    return 2;
+            }
+        }
+        await using var host = await LocalServiceHost.StartAsync(options);
+        Console.WriteLine($"Kovra local service at {host.BaseUrl} (API {host.BaseUrl}{LocalServiceHost.ApiPath}, time scale {options.TimeScale.ToString(CultureInfo.InvariantCulture)}, control API {(options.EnableControlApi ? "on" : "off")}). Ctrl+C stops it.");
+        var stop = new TaskCompletionSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.TrySetResult();
+        };
+        await stop.Task;
+        return 0;
+    }
 }

@@ -1,3 +1,4 @@
+using Kovra.Platform.Rendering.Text;
 using System.Numerics;
 using System.Text;
 using Kovra.Platform.Raylib.Text;

@@ -1,3 +1,4 @@
+using Kovra.Platform.Rendering.Text;
 using System.Runtime.InteropServices;
 using Kovra.Platform.Rendering;
 using Raylib_cs;
@@ -64,7 +65,7 @@ internal sealed class GlyphAtlas : IDisposable
                 var face = faces[i];
                 var codepoints = perFace[i];
                 if (codepoints.Count == 0) continue;
-                var height = face.Ascender - face.Descender;
+                var height = face.Ascent - face.Descent;
                 var rasterSize = Math.Max(1, (int)MathF.Round(pixelSize * height / (float)face.UnitsPerEm));
                 var scale = rasterSize / (float)height;
                 GlyphInfo* glyphs;
@@ -73,7 +74,7 @@ internal sealed class GlyphAtlas : IDisposable
                     glyphs = Raylib_cs.Raylib.LoadFontData(data, face.Data.Length, rasterSize, cps, codepoints.Count, FontType.Default);
                 if (glyphs == null) throw new InvalidOperationException("Rasterising " + face.Name + " failed");
                 // The rasteriser measures glyph tops from the line top (ascent truncated to pixels); keep them from the baseline.
-                loaded[i] = ((IntPtr)glyphs, codepoints.Count, (int)(face.Ascender * scale), face.UnitsPerEm * scale);
+                loaded[i] = ((IntPtr)glyphs, codepoints.Count, (int)(face.Ascent * scale), face.UnitsPerEm * scale);
                 total += codepoints.Count;
             }
 

@@ -1,3 +1,4 @@
+using Kovra.Platform.Rendering.Text;
 using Kovra.Platform.Rendering;
 
 namespace Kovra.Platform.Raylib.Text;

@@ -19,6 +19,18 @@ public sealed class FontTests
         Assert.Equal(has, font.HasGlyph(codepoint));
     }
 
+    [Theory]
+    [InlineData('A', FontStyle.Regular, 0)]
+    [InlineData('П', FontStyle.Bold, 0)]
+    [InlineData('Բ', FontStyle.Regular, 1)]
+    [InlineData('և', FontStyle.Bold, 1)]
+    [InlineData('֏', FontStyle.Regular, 1)]
+    [InlineData('\uFB13', FontStyle.Bold, 1)]
+    [InlineData('\uE88A', FontStyle.Icons, 0)]
+    [InlineData('\u4E2D', FontStyle.Regular, -1)]
+    public void Each_code_point_comes_from_the_first_face_that_has_it(char c, FontStyle style, int face) =>
+        Assert.Equal(face, TestFonts.Set.FaceIndex(c, style));
+
     [Fact]
     public void Advances_scale_with_size_and_fall_back_to_the_armenian_face()
     {

@@ -32,8 +32,20 @@ public sealed class FontSet : IFontProvider
 
     public float Ascent(FontStyle style, float size) => _faces[(int)style].AscentEm * size;
 
+    /// <summary>The faces of a style, in the order code points are looked up.</summary>
+    public IReadOnlyList<TrueTypeFont> FacesOf(FontStyle style) => _faces[(int)style].Chain;
+
+    /// <summary>Index in <see cref="FacesOf"/> of the face that draws the code point, or -1 when none has it.</summary>
+    public int FaceIndex(int codepoint, FontStyle style)
+    {
+        var chain = _faces[(int)style].Chain;
+        for (var i = 0; i < chain.Length; i++)
+            if (chain[i].HasGlyph(codepoint)) return i;
+        return -1;
+    }
+
     /// <summary>Whether any face of the style has a glyph for the code point (else it draws as the missing box).</summary>
-    public bool HasGlyph(int codepoint, FontStyle style) => _faces[(int)style].Find(codepoint) != null;
+    public bool HasGlyph(int codepoint, FontStyle style) => FaceIndex(codepoint, style) >= 0;
 
     private sealed class Face
     {
@@ -64,6 +76,8 @@ public sealed class FontSet : IFontProvider
             }
         }
 
+        public TrueTypeFont[] Chain => _chain;
+
         public float AscentEm { get; }
         public float LineHeightEm { get; }
 
@@ -73,11 +87,5 @@ public sealed class FontSet : IFontProvider
             return _astral.TryGetValue(codepoint, out var em) ? em : _missing;
         }
 
-        public TrueTypeFont? Find(int codepoint)
-        {
-            foreach (var font in _chain)
-                if (font.HasGlyph(codepoint)) return font;
-            return null;
-        }
     }
 }

@@ -11,8 +11,9 @@ public sealed class TrueTypeFont
     private readonly Dictionary<int, ushort> _glyphs;
     private readonly ushort[] _advances;
 
-    private TrueTypeFont(string name, int unitsPerEm, int ascent, int descent, int lineGap, Dictionary<int, ushort> glyphs, ushort[] advances)
+    private TrueTypeFont(byte[] data, string name, int unitsPerEm, int ascent, int descent, int lineGap, Dictionary<int, ushort> glyphs, ushort[] advances)
     {
+        Data = data;
         Name = name;
         UnitsPerEm = unitsPerEm;
         Ascent = ascent;
@@ -23,6 +24,10 @@ public sealed class TrueTypeFont
     }
 
     public string Name { get; }
+
+    /// <summary>The whole file, for a backend that rasterises the glyphs.</summary>
+    public byte[] Data { get; }
+
     public int UnitsPerEm { get; }
 
     /// <summary>Above the baseline, positive.</summary>
@@ -39,7 +44,7 @@ public sealed class TrueTypeFont
 
     public static TrueTypeFont Load(string path) => Parse(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
 
-    public static TrueTypeFont Parse(ReadOnlySpan<byte> data, string name)
+    public static TrueTypeFont Parse(byte[] data, string name)
     {
         try
         {
@@ -58,7 +63,7 @@ public sealed class TrueTypeFont
 
     public int AdvanceUnits(int glyph) => _advances[glyph < _advances.Length ? glyph : 0];
 
-    private static TrueTypeFont ParseTables(ReadOnlySpan<byte> data, string name)
+    private static TrueTypeFont ParseTables(byte[] data, string name)
     {
         var tag = U32(data, 0);
         if (tag != 0x00010000 && tag != 0x74727565 /* true */ && tag != 0x4F54544F /* OTTO */)
@@ -97,7 +102,7 @@ public sealed class TrueTypeFont
         var advances = new ushort[Math.Max(glyphCount, 1)];
         for (var g = 0; g < advances.Length; g++)
             advances[g] = U16(data, hmtx + 4 * Math.Min(g, hMetrics - 1));
-        return new TrueTypeFont(name, unitsPerEm, ascent, descent, lineGap, ReadCmap(data, cmap, name), advances);
+        return new TrueTypeFont(data, name, unitsPerEm, ascent, descent, lineGap, ReadCmap(data, cmap, name), advances);
     }
 
     private static Dictionary<int, ushort> ReadCmap(ReadOnlySpan<byte> data, int cmap, string name)

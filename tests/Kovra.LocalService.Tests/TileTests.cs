@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Net;
+using Kovra.LocalService.City;
+using Kovra.LocalService.Tiles;
+using SkiaSharp;
+
+namespace Kovra.LocalService.Tests;
+
+public sealed class TileTests
+{
+    private static (int X, int Y) TileAt(GeoPoint p, int z)
+    {
+        var (x, y) = TileMath.WorldPixel(p, z);
+        return ((int)(x / TileMath.Size), (int)(y / TileMath.Size));
+    }
+
+    [Fact]
+    public async Task TilesArePngsOfTheCityWithCacheHeaders()
+    {
+        await using var service = await TestService.Start();
+        var (x, y) = TileAt(CityGenerator.DefaultCentre, 16);
+        using var response = await service.Http.GetAsync($"tiles/ru/16/{x}/{y}.png", TestContext.Current.CancellationToken);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("image/png", response.Content.Headers.ContentType!.MediaType);
+        Assert.True(response.Headers.CacheControl!.MaxAge > TimeSpan.FromHours(1));
+        using var bitmap = SKBitmap.Decode(await response.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken));
+        Assert.Equal((256, 256), (bitmap.Width, bitmap.Height));
+        var colours = new HashSet<SKColor>();
+        for (int i = 0; i < 256; i += 8) for (int j = 0; j < 256; j += 8) colours.Add(bitmap.GetPixel(i, j));
+        Assert.True(colours.Count > 3, "a city tile shows more than the land colour");
+
+        using var again = new HttpRequestMessage(HttpMethod.Get, $"tiles/ru/16/{x}/{y}.png");
+        again.Headers.TryAddWithoutValidation("If-None-Match", response.Headers.ETag!.Tag);
+        Assert.Equal(HttpStatusCode.NotModified, (await service.Http.SendAsync(again, TestContext.Current.CancellationToken)).StatusCode);
+
+        foreach (var bad in new[] { "tiles/de/16/0/0.png", "tiles/en/21/0/0.png", "tiles/en/3/8/0.png", "tiles/en/3/-1/0.png" })
+            Assert.Equal(HttpStatusCode.NotFound, (await service.Http.GetAsync(bad, TestContext.Current.CancellationToken)).StatusCode);
+    }
+
+    [Fact]
+    public void EveryZoomRendersQuickly()
+    {
+        using var renderer = new TileRenderer(CityGenerator.Generate(), Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        renderer.Render("hy", 17, 0, 0); // warm-up
+        for (int z = 10; z <= 20; z++)
+        {
+            var (x, y) = TileAt(CityGenerator.DefaultCentre, z);
+            var clock = Stopwatch.StartNew();
+            var png = renderer.Render(z % 2 == 0 ? "hy" : "en", z, x, y);
+            Assert.True(png.Length > 100);
+            Assert.True(clock.ElapsedMilliseconds < 200, $"zoom {z} took {clock.ElapsedMilliseconds} ms");
+        }
+    }
+}
