@@ -204,6 +204,21 @@ public sealed class LanguagesTests : FoundationTest
         Assert.Contains(Logged, m => m.Level == LogLevel.Warning && m.Text == "Can't load text: ResLng/en/missing");
     }
 
+    [Theory]
+    [InlineData("hy")]
+    [InlineData("ru")]
+    [InlineData("en")]
+    public void The_shipped_tables_load_through_the_parser(string code)
+    {
+        UseAppResources();
+        Settings.Language = code;
+        Languages.Init();
+
+        Assert.Equal(code, Languages.LanguageExt);
+        Assert.NotEqual("", Languages.GetString("error_check_connection"));
+        Assert.DoesNotContain(Logged, m => m.Text.StartsWith("Can't load text", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Language_descriptions_and_cultures()
     {

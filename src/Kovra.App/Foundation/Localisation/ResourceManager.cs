@@ -1,6 +1,7 @@
 using Kovra.Platform.Rendering;
 using Kovra.Platform.Resources;
 using Kovra.Platform.Runtime;
+using Kovra.Platform.Ui;
 
 namespace Kovra.App.Foundation;
 
@@ -23,6 +24,16 @@ public static class ResourceManager
             return "";
         }
         return text;
+    }
+
+    /// <summary>A PNG as a sprite over its whole texture, or none (with a message) when it is missing.</summary>
+    public static Sprite? LoadSprite(string name, bool lang)
+    {
+        var path = GetFileName(name, lang);
+        var texture = ResourceStore.Resolve(path) == null ? null : ResourceStore.LoadTexture(path);
+        if (texture != null) return Sprite.Whole(texture);
+        Log.Info(string.Format("Can't load sprite: {0}", path));
+        return null;
     }
 
     public static Texture? LoadTexture(string name, bool lang)

@@ -1,0 +1,34 @@
+using Kovra.Platform.Device;
+using Kovra.Platform.Runtime;
+using Kovra.Platform.Ui;
+
+namespace Kovra.App.Foundation;
+
+/// <summary>
+/// Builds the main scene. <see cref="MainController"/> is the first component made, so its creation step runs
+/// before every other one; the screens of later subsystems are added under the main canvas.
+/// </summary>
+public static class KovraSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<MainController>();
+        managers.AddComponent<MainScene>();
+        managers.AddComponent<EventManager>();
+        managers.AddComponent<Settings>();
+        managers.AddComponent<PoolManager>();
+        managers.AddComponent<SoundManager>().UseClips(DeviceServices.Audio);
+        managers.AddComponent<Globals>().LoadSprites();
+        if (EventSystem.Current is { } events) EventManager.EventSystem = new EventSystemSwitch(events);
+
+        var main = Canvas.Create("MainCanvas");
+
+        var startScreen = new SceneObject("StartScreen", main.Object);
+        startScreen.Rect.FillParent();
+        var start = startScreen.AddComponent<StartManager>();
+        start.CanvasGroup = startScreen.AddComponent<CanvasGroup>();
+        start.BottomPopup = KovraSplashBuilder.BuildNotice(startScreen);
+        startScreen.SetActive(false);
+    }
+}
