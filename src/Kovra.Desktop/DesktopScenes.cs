@@ -12,6 +12,7 @@ internal static class DesktopScenes
     [
         (Start, StartScene.Build),
         ("gallery", GalleryScene.Build),
+        ("ui-demo", UiDemoScene.Build),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);

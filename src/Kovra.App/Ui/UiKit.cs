@@ -6,7 +6,7 @@ using Kovra.Platform.Ui;
 namespace Kovra.App.Ui;
 
 /// <summary>The building blocks the screens' build files make their objects from, in the <see cref="Theme"/>'s look.</summary>
-public static class UiKit
+public static partial class UiKit
 {
     /// <summary>An empty rectangle stretched over its parent.</summary>
     public static SceneObject Layer(SceneObject parent, string name)
@@ -63,7 +63,7 @@ public static class UiKit
     /// <summary>A filled, pill-shaped button with a text key; the label is tinted with the button's states.</summary>
     public static TextButton Button(SceneObject parent, string name, string keyOrText, bool primary = true, float width = 0)
     {
-        var background = Box(parent, name, primary ? Theme.Accent : Theme.SurfaceMuted, Theme.ButtonHeight * 0.5f,
+        var background = Box(parent, name, primary ? Theme.Accent : Theme.Surface, Theme.ButtonHeight * 0.5f,
                              new Vector2(width, Theme.ButtonHeight));
         var button = background.Object.AddComponent<TextButton>();
         var text = Text(background.Object, "Text", keyOrText, Theme.TextBody, primary ? Theme.InkOnAccent : Theme.Ink,

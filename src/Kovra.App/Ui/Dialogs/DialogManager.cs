@@ -8,7 +8,7 @@ namespace Kovra.App.Ui;
 /// once; when the upper one closes, the lower one comes back. Each entry of the stack keeps the callback it was shown
 /// with, so a dialog that stands twice in the stack answers each caller once.
 /// </summary>
-public sealed class DialogManager : MonoSingleton<DialogManager>
+public sealed partial class DialogManager : MonoSingleton<DialogManager>
 {
     private readonly List<(Dialog Dialog, Action<bool>? Action)> _dialogs = [];
     private bool _backKeyEnabled = true;

@@ -15,7 +15,7 @@ public interface IOtsideClickTarget
 /// A screen-wide catcher slipped directly behind a drop-down: a tap anywhere else closes it and tells the drop-down.
 /// With a fade it dims the screen behind; without one it is invisible.
 /// </summary>
-public sealed class ClickPanel : Behaviour
+public sealed partial class ClickPanel : Behaviour
 {
     private SceneObject? _originalParent;
     private RectTransform? _target;

@@ -13,7 +13,7 @@ namespace Kovra.App.Ui;
 /// read, fades out, unlocks and runs the follow-up. Every <see cref="Show"/> is paired with one <see cref="Finish"/>.
 /// One show runs at a time: a second show restarts the overlay and gives back the first one's lock.
 /// </summary>
-public sealed class LoadingPanel : Behaviour
+public sealed partial class LoadingPanel : Behaviour
 {
     private const float FadeTime = 0.3f;
     private const float CrossFadeTime = 0.4f;

@@ -7,7 +7,7 @@ namespace Kovra.App.Ui;
 
 /// <summary>A short message over a given control: fades in over 0.2 s, stays, fades out. One at a time; a new one
 /// replaces the text at once and starts over.</summary>
-public sealed class Toast : Behaviour
+public sealed partial class Toast : Behaviour
 {
     private const float FadeTime = 0.2f;
 

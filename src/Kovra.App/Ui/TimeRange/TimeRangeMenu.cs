@@ -11,7 +11,7 @@ namespace Kovra.App.Ui;
 /// The drop-down of the history screens that picks the period listed: its rows are the six intervals in the order of
 /// their values, so the selected index is the interval sent to the server. Resets to the last 7 days on every show.
 /// </summary>
-public sealed class TimeRangeMenu : Behaviour, IOtsideClickTarget
+public sealed partial class TimeRangeMenu : Behaviour, IOtsideClickTarget
 {
     public const int DefaultItem = 3;
 

@@ -10,7 +10,7 @@ namespace Kovra.App.Ui;
 /// right or a cancel button in place of the back button. Its fades run on the unscaled clock. A cancel action belongs
 /// to the panel on top when it was set, and goes when that panel closes.
 /// </summary>
-public sealed class TopBar : MonoSingleton<TopBar>, ILanguageChangeListener
+public sealed partial class TopBar : MonoSingleton<TopBar>, ILanguageChangeListener
 {
     private const float FadeTime = 0.25f;
 
