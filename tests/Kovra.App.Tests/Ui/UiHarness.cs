@@ -112,9 +112,10 @@ public abstract class UiTest : FoundationTest, IDisposable
         Play();
     }
 
-    /// <summary>Frames until no slide or fade holds the lock (at most two seconds).</summary>
+    /// <summary>Frames until no slide or fade holds the lock (a sheet takes it a frame late; at most two seconds).</summary>
     internal void Settle()
     {
+        Frames(2);
         for (var i = 0; i < 120 && Locks > 0; i++) Frame();
         Frame();
     }
