@@ -124,6 +124,8 @@ public abstract class UiTest : FoundationTest, IDisposable
     {
         var panel = UiKit.HorizontalPanel<T>(ui.PanelsRoot!, name, "title_settings");
         panel.Rect.SizeDelta = new Vector2(width, 0);
+        var content = panel.Object.GetComponentInChildren<PanelScrollRect>(includeInactive: true)!.Content!.Object;
+        for (var i = 0; i < 16; i++) UiKit.Row(content, "Row" + i, "Row " + i);
         return panel;
     }
 
