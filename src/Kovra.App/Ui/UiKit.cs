@@ -110,6 +110,20 @@ public static partial class UiKit
         return element;
     }
 
+    /// <summary>
+    /// Lays out every layout root under <paramref name="root"/> now, innermost first. The toolkit's immediate rebuild
+    /// stops at objects that take no part in layout (a list's viewport), so the content of a list inside a sheet would
+    /// otherwise keep its old size until something else marks it.
+    /// </summary>
+    public static void RebuildLayouts(SceneObject root)
+    {
+        if (!root.ActiveInHierarchy) return;
+        foreach (var child in root.Children) RebuildLayouts(child);
+        if (root.GetComponent<ILayoutController>() == null) return;
+        if (root.Parent?.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true }) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(root.Rect);
+    }
+
     /// <summary>Anchors the rectangle to the top of its parent, full width, <paramref name="height"/> tall.</summary>
     public static void TopStrip(RectTransform rect, float height, float y = 0)
     {

@@ -21,6 +21,7 @@ public class BaseHorizontalPanel : BasePanel
     public override void Show()
     {
         base.Show();
+        UiKit.RebuildLayouts(Object);
         HandTitleToTopBar();
     }
 

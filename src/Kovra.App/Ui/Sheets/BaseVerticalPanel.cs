@@ -21,6 +21,7 @@ public class BaseVerticalPanel : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private float _endPos;
     private bool _dragging;
     private Vector2 _beginDragPosition;
+    private float _beginDragShift;
     private float _startDragTime;
     private bool _updatePositions = true;
     private float _offsetPosition;
@@ -155,7 +156,7 @@ public class BaseVerticalPanel : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void CalculatePositions()
     {
-        LayoutRebuilder.ForceRebuildLayoutImmediate(Rect);
+        UiKit.RebuildLayouts(Object);
         var start = -0.5f * Rect.Height - 0.5f * CanvasHeight;
         var end = 0f;
         if (!FullScreen && Panels != null)
@@ -177,12 +178,14 @@ public class BaseVerticalPanel : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (!IsDraggable || e.Button != 0) return;
         _dragging = true;
         _startDragTime = UnscaledTime;
-        _beginDragPosition = e.CanvasPosition;
+        // From the press, so the travel before the drag threshold counts too: the sheet stays under the pointer.
+        _beginDragPosition = e.PressCanvasPosition;
+        _beginDragShift = Position;
     }
 
     public virtual void OnDrag(PointerEvent e)
     {
-        if (_dragging && e.Button == 0) Position += e.CanvasDelta.Y;
+        if (_dragging && e.Button == 0) Position = _beginDragShift + e.CanvasPosition.Y - _beginDragPosition.Y;
     }
 
     public virtual void OnEndDrag(PointerEvent e)
@@ -275,7 +278,6 @@ public class BaseVerticalPanel : Behaviour, IBeginDragHandler, IDragHandler, IEn
             PanelsLayoutGroup.Enabled = false;
             PanelsLayoutGroup.Enabled = true;
         }
-        if (Panels != null) LayoutRebuilder.ForceRebuildLayoutImmediate(Panels);
         CalculatePositions();
         if (NormalizedPosition == 1) NormalizedPosition = 1;
     }
