@@ -112,11 +112,11 @@ public abstract class UiTest : FoundationTest, IDisposable
         Play();
     }
 
-    /// <summary>Frames until no slide or fade holds the lock (a sheet takes it a frame late; at most two seconds).</summary>
+    /// <summary>Frames until no slide or fade holds the lock and no sheet is on its way (a sheet takes the lock a frame late; at most two seconds).</summary>
     internal void Settle()
     {
         Frames(2);
-        for (var i = 0; i < 120 && Locks > 0; i++) Frame();
+        for (var i = 0; i < 120 && (Locks > 0 || Ui.VerticalPanels.Any(s => s.IsAnimating)); i++) Frame();
         Frame();
     }
 
