@@ -64,11 +64,11 @@ public static partial class UiKit
         anchor.AddComponent<LayoutElement>().IgnoreLayout = true;
         anchor.Rect.AnchorMin = anchor.Rect.AnchorMax = new Vector2(0.5f, 1);
         anchor.Rect.SizeDelta = Vector2.Zero;
-        var handle = Box(panels.Object, "Handle", Theme.Handle, Theme.SheetHandleHeight * 0.5f);
+        var handleRow = new SceneObject("HandleRow", panels.Object);
+        Fixed(handleRow, height: Theme.SheetHandleHeight);
+        var handle = Box(handleRow, "Handle", Theme.Handle, Theme.SheetHandleHeight * 0.5f,
+                         new Vector2(Theme.SheetHandleWidth, Theme.SheetHandleHeight));
         handle.RaycastTarget = false;
-        var handleRow = handle.Object.AddComponent<LayoutElement>();
-        handleRow.PreferredHeight = Theme.SheetHandleHeight;
-        handleRow.PreferredWidth = Theme.SheetHandleWidth;
         group.ChildAlignment = TextAnchor.UpperCenter;
         var sheet = o.AddComponent<T>();
         sheet.FullScreen = fullScreen;
