@@ -109,10 +109,13 @@ public static partial class UiKit
         var item = background.Object.AddComponent<PanelItem>();
         item.Button = button;
         var text = Text(background.Object, "Text", keyOrText);
+        // One line each: a wrapped main text would run into the second line.
+        text.Label.Wrap = false;
         text.Rect.FillParent();
         text.Rect.OffsetMin = new Vector2(Theme.SpaceL, 0);
         text.Rect.OffsetMax = new Vector2(-Theme.SpaceL - Theme.ToggleWidth, 0);
         var second = Text(background.Object, "Description", description, Theme.TextCaption, Theme.InkMuted);
+        second.Label.Wrap = false;
         second.Rect.FillParent();
         second.Rect.OffsetMin = new Vector2(Theme.SpaceL, 0);
         second.Rect.OffsetMax = new Vector2(-Theme.SpaceL - Theme.ToggleWidth, 0);

@@ -66,13 +66,14 @@ internal static class UiDemoScene
             button.OnClick.AddListener(click);
             demo.Buttons.Add(button);
         }
+        demo.Status = UiKit.Text(home, "Status", "Tap a button. Escape goes back.", Theme.TextCaption, Theme.InkMuted, TextAnchor.MiddleCenter);
+        UiKit.BottomStrip(demo.Status.Rect, 120, 160);
+        // Last, so that its open list lies over everything else on the screen.
         var range = TimeRangeMenu.Build(home);
         range.Rect.AnchorMin = range.Rect.AnchorMax = new Vector2(0.5f, 0);
         range.Rect.AnchoredPosition = new Vector2(0, 640);
         range.OnSelected.AddListener(demo.OnRangeSelected);
         demo.Range = range;
-        demo.Status = UiKit.Text(home, "Status", "Tap a button. Escape goes back.", Theme.TextCaption, Theme.InkMuted, TextAnchor.MiddleCenter);
-        UiKit.BottomStrip(demo.Status.Rect, 120, 160);
         return home;
     }
 
