@@ -1,7 +1,7 @@
 using Kovra.App.Foundation;
 using Kovra.Platform.Device;
 
-namespace Kovra.App.Ui;
+namespace Kovra.App.Foundation;
 
 public sealed partial class UIManager
 {

@@ -2,7 +2,11 @@ using Kovra.App.Foundation;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
 
-namespace Kovra.App.Ui;
+// The server client's stand-ins of these two share their names until they go.
+using DialogManager = Kovra.App.Ui.DialogManager;
+using LoadingPanel = Kovra.App.Ui.LoadingPanel;
+
+namespace Kovra.App.Foundation;
 
 public sealed partial class UIManager
 {

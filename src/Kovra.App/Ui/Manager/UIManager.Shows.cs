@@ -1,4 +1,4 @@
-namespace Kovra.App.Ui;
+namespace Kovra.App.Foundation;
 
 // The show operations of the screens built so far; each later screen adds its own here.
 public sealed partial class UIManager

@@ -3,7 +3,7 @@ using System.Numerics;
 using Kovra.App.Foundation;
 using Kovra.Platform.Runtime;
 
-namespace Kovra.App.Ui;
+namespace Kovra.App.Foundation;
 
 public sealed partial class UIManager
 {

@@ -3,7 +3,11 @@ using Kovra.App.Foundation;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
 
-namespace Kovra.App.Ui;
+// The server client's stand-ins of these two share their names until they go.
+using DialogManager = Kovra.App.Ui.DialogManager;
+using LoadingPanel = Kovra.App.Ui.LoadingPanel;
+
+namespace Kovra.App.Foundation;
 
 /// <summary>
 /// The screen manager: owns every screen of the main scene and decides what is on top. It keeps the screen areas
@@ -33,7 +37,7 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public MenuButton? MainMenuButton { get; set; }
     public Toast? Toast { get; set; }
     public ClickPanel? ClickPanel { get; set; }
-    public LoadingPanel? LoadingPanel { get; set; }
+    public LoadingPanel LoadingPanel { get; set; } = null!;
     public DialogManager? DialogManager { get; set; }
     public SceneObject? SnowFlake { get; set; }
 

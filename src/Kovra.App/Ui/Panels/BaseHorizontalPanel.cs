@@ -1,3 +1,4 @@
+using Kovra.App.Foundation;
 using Kovra.Platform.Ui;
 
 namespace Kovra.App.Ui;

@@ -1,3 +1,4 @@
+using Kovra.App.Foundation;
 using Kovra.Platform.Rendering;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;

@@ -1,3 +1,4 @@
+using Kovra.App.Foundation;
 using System.Numerics;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
