@@ -109,6 +109,25 @@ public sealed class SheetTests : UiTest
         Assert.False(_listSheet.Visible);
     }
 
+    [Theory]
+    [InlineData(0.7f, true)]
+    [InlineData(0.3f, false)]
+    public void ThroughTheListAQuickUpwardFlickRaisesTheSheetWithoutScrollingAndSnapsByPosition(float n, bool open)
+    {
+        Open(_listSheet);
+        _listSheet.NormalizedPosition = n;
+        var list = _listSheet.GetComponentInChildrenList();
+        var from = list.Rect.Position;
+        var start = _listSheet.Position;
+        Drag(from, from + new Vector2(0, 90), steps: 3, release: false, frameTime: 0.03);
+        Assert.True(_listSheet.Position > start + 50, "the sheet rose with the finger");
+        Assert.Equal(0, list.Content!.AnchoredPosition.Y, 1);
+        Input.Release();
+        Play();
+        Settle();
+        Assert.Equal(open, _listSheet.Visible);
+    }
+
     [Fact]
     public void ThroughTheListAnUpwardDragScrollsAndASidewaysOneNeverMovesTheSheet()
     {
