@@ -16,6 +16,7 @@ internal static class DesktopScenes
     [
         (Start, StartScene.Build),
         ("gallery", GalleryScene.Build),
+        ("ui-demo", UiDemoScene.Build),
     ];
 
 

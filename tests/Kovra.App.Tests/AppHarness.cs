@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Kovra.App.Foundation;
 using Kovra.App.Server;
+using Kovra.App.Ui;
 using Kovra.LocalService;
 using Kovra.LocalService.Control;
 using Kovra.Platform.Device;
@@ -131,16 +132,75 @@ internal sealed class AppHarness : IDisposable
         World.Scenes.LoadNow(AppScenes.MainSceneName);
     }
 
-    /// <summary>The app's main scene, run alone, with the stand-ins of the screens not built yet, so that what the
-    /// server client hands over to them can be seen.</summary>
-    private static void BuildMainScene(Scene scene)
+    /// <summary>The app's main scene, run alone, with stand-ins of the map, the ride sheet and the rating and
+    /// cancel-reason sheets, so that what the server client hands over to them can be seen.</summary>
+    private void BuildMainScene(Scene scene)
     {
         KovraSceneBuilder.Build(scene);
         var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
-        managers.AddComponent<UIManager>();
         managers.AddComponent<MapManager>();
-        managers.AddComponent<DialogManager>();
         managers.AddComponent<InOrderMainPanel>();
+        var ui = managers.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UIManager>(includeInactive: true)).First();
+        ui.InOrderPanel = new SceneObject("RideSheet", ui.GetArea(AreaType.InOrder)!.Object).AddComponent<ObservedRideSheet>();
+        ui.RateOrderPanel = RateSheet = UiKit.Sheet<BaseVerticalPanel>(ui.SheetsRoot!, "RateOrder", fullScreen: false);
+        ui.CancelReasonPanel = ReasonSheet = UiKit.Sheet<BaseVerticalPanel>(ui.SheetsRoot!, "CancelReason", fullScreen: false);
+    }
+
+    /// <summary>The ride sheet's stand-in: its refill on every ride state the in-order area shows is seen.</summary>
+    private sealed class ObservedRideSheet : InOrderPanel
+    {
+        public override void Init() => PendingCalls.Record("InOrderPanel.Init");
+    }
+
+    /// <summary>The stand-in of the rating sheet.</summary>
+    public BaseVerticalPanel RateSheet { get; private set; } = null!;
+
+    /// <summary>The stand-in of the cancel-reason sheet.</summary>
+    public BaseVerticalPanel ReasonSheet { get; private set; } = null!;
+
+    public UIManager Ui => UIManager.Instance!;
+
+    /// <summary>Steps until the busy overlay has shown its outcome and gone, giving back the input lock.</summary>
+    public void UntilOverlayGone() => StepUntil(() => !Ui.LoadingPanel.IsShowing, 10, "the busy overlay's end");
+
+    /// <summary>Answers the dialog on top, as the rider's tap on yes or no.</summary>
+    public void AnswerDialog(bool yes)
+    {
+        DialogManager.Instance!.HideDialog(yes);
+        Observe();
+    }
+
+    private const string RecreateQuestion = "str_recrate_order";
+
+    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished) _seen;
+
+    /// <summary>
+    /// Writes what changed on the screen since the last look into <see cref="Calls"/>, in the words of the screen
+    /// manager's operations ("UIManager.ShowInOrderArea", "LoadingPanel.Finish ok str_order_success", ...). Every
+    /// frame the harness runs looks; a test that calls the app directly looks with this.
+    /// </summary>
+    public void Observe()
+    {
+        if (UIManager.Instance is not { } ui) return;
+        var area = ui.CurrentArea?.AreaType;
+        if (area != _seen.Area && area == AreaType.Main) OnCall("UIManager.ShowMainArea");
+        var sheet = ui.TopVerticalPanel;
+        if (sheet != _seen.Sheet)
+        {
+            if (sheet == RateSheet) OnCall("UIManager.ShowRateOrderPanel");
+            else if (sheet == ReasonSheet) OnCall("UIManager.ShowCancelReasonPanel");
+            else if (sheet == null) OnCall("UIManager.HideVerticalPanel");
+        }
+        var dialog = DialogManager.Instance?.CurrentDialog;
+        if (dialog != _seen.Dialog && dialog is SimpleDialog { Text: { } text })
+            OnCall("DialogManager.ShowSimpleDialog " + (text.Text == Languages.GetString(RecreateQuestion) ? RecreateQuestion : text.Text));
+        var overlay = ui.LoadingPanel;
+        var busy = overlay.IsShowing;
+        var finished = busy ? overlay.FinishedWith : null;
+        // A show started again over a finished one begins unfinished.
+        if (busy && (!_seen.Busy || (finished == null && _seen.Finished != null))) OnCall("LoadingPanel.Show " + overlay.Text?.TextKey);
+        if (finished != null && finished != _seen.Finished) OnCall("LoadingPanel.Finish " + (overlay.Succeeded ? "ok " : "failed ") + finished);
+        _seen = (area, sheet, dialog, busy, finished);
     }
 
     /// <summary>When each log line holding <paramref name="text"/> was written, on the app's clock.</summary>
@@ -153,6 +213,7 @@ internal sealed class AppHarness : IDisposable
     {
         Clock.Advance(seconds);
         World.RunFrame();
+        Observe();
     }
 
     /// <summary>Frames of no length until no transfer is in flight and every completion has run.</summary>
@@ -164,8 +225,10 @@ internal sealed class AppHarness : IDisposable
             if (watch.Elapsed > Deadline) throw new TimeoutException("HTTP did not settle: " + HttpService.InFlight + " in flight");
             if (World.MainThread.Pending == 0) Thread.Sleep(1);
             World.RunFrame();
+            Observe();
         }
         World.RunFrame();
+        Observe();
     }
 
     /// <summary>Steps the app's clock by <paramref name="seconds"/>, each frame settled.</summary>
@@ -201,6 +264,7 @@ internal sealed class AppHarness : IDisposable
             if (watch.Elapsed > Deadline) throw new TimeoutException(what + " did not happen in time");
             Thread.Sleep(2);
             World.RunFrame();
+            Observe();
         }
     }
 

@@ -27,10 +27,10 @@ public sealed partial class ApiManager : MonoSingleton<ApiManager>, ILanguageCha
     public string AccessToken => m_AccessToken;
 
     /// <summary>True once a start-up data load has completed; never reset.</summary>
-    public bool IsReady { get; private set; }
+    public bool IsReady { get; internal set; }
 
     /// <summary>The last <c>need_update</c> received (a <see cref="UserUpdateState"/> value).</summary>
-    public int NeedUpdate { get; private set; }
+    public int NeedUpdate { get; internal set; }
 
     /// <summary>The active-order poll may run: a token is held and no renewal was refused since the last start-up
     /// load, so a rider sent to sign in is sent once, not at every poll.</summary>

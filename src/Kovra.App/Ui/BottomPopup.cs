@@ -39,6 +39,13 @@ public sealed class BottomPopup : Behaviour, ILocalizedText
         if (Text is { } label) label.Color = Color.White;
     }
 
+    /// <summary>As <see cref="Show(string)"/>; a warning also blinks the text red with the warning sound.</summary>
+    public void Show(string strKey, bool warning)
+    {
+        Show(strKey);
+        if (warning && Text is { } label) (label.GetComponent<TextUI>() ?? label.Object.AddComponent<TextUI>()).WarningBlink(true, 0.2f);
+    }
+
     public void ShowNoConnection() => Show(NoConnectionKey);
 
     /// <summary>Fades in showing a literal text, which a language change leaves alone.</summary>

@@ -203,7 +203,9 @@ public sealed class RectTransform
     {
         if (_dirty) return;
         _dirty = true;
-        foreach (var child in _owner.Children) child.Rect.MarkDirty();
+        // An index loop: a foreach over the read-only list would allocate an enumerator on every move.
+        var children = _owner.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Rect.MarkDirty();
     }
 
     private RectF ParentRect()

@@ -163,11 +163,13 @@ public sealed class StartupTests : FoundationTest
         Assert.Equal(0f, Start.CanvasGroup.Alpha, 3);
         Assert.False(Splash.visible);
 
-        // A second hand-over (after a sign-in) finds both hidden and starts nothing.
-        var tasks = Test.World.RunningTaskCount;
+        // A second hand-over (after a sign-in) finds both hidden and starts no fade: the start screen's hide would
+        // take the input lock at once.
         MainController.Instance.OnApiReady();
-        Assert.Equal(tasks, Test.World.RunningTaskCount);
         Assert.True(EventManager.IsEnabled);
+        Test.Frames(3, Frame);
+        Assert.False(Start.visible);
+        Assert.False(Splash.visible);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class FaultTests
         app.Orders.SetOrder();
         static bool Finished(string c) => c.StartsWith("LoadingPanel.Finish", StringComparison.Ordinal);
         app.WaitUntil(() => app.Calls.Any(Finished), "the overlay's finish");
-        app.Step(0.1);
+        app.UntilOverlayGone();
         // A failed transfer shows "Failed"; a server's error shows the server's message, none here.
         Assert.Equal(code == 0 ? "LoadingPanel.Finish ok str_order_success" : code == 2 ? "LoadingPanel.Finish failed Failed" : "LoadingPanel.Finish failed ",
             Assert.Single(app.Calls, Finished));

@@ -67,6 +67,7 @@ public sealed class HeaderAndQueryTests
         DataContainer.DriverInstructions = "Gate 2";
         var tipStep = DataContainer.SelectedTariff!.tip_id;
         app.Orders.SetOrder();
+        app.Observe();
         Assert.Equal(byCard ? "LoadingPanel.Show str_card_check_amount" : "LoadingPanel.Show str_order_creating", app.Calls[^1]);
         Assert.False(DataContainer.IsReadyForOrder);
         app.Step(0.1);

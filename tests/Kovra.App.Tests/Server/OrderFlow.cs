@@ -30,6 +30,7 @@ internal static class OrderFlow
         app.Orders.SetOrder();
         app.Step(0.1);
         Assert.Contains("LoadingPanel.Finish ok str_order_success", app.Calls);
+        app.UntilOverlayGone();
     }
 
     /// <summary>The rider's running ride at the service.</summary>

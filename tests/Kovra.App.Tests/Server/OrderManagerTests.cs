@@ -24,7 +24,7 @@ public sealed class OrderManagerTests
         var after = app.SendTimes(Poll).Where(t => t >= placed).ToArray();
         Assert.InRange(after[0] - placed, 0, 0.05);
         Assert.Equal(CustomerOrderState.WAITING_DRIVER, DataContainer.OrderState);
-        Assert.Contains("UIManager.ShowInOrderArea", app.Calls);
+        Assert.Contains("InOrderPanel.Init", app.Calls);
         Assert.True(DataContainer.IsReadyForOrder);
     }
 
@@ -51,9 +51,11 @@ public sealed class OrderManagerTests
         app.Orders.CancelOrder();
         app.Step(0.05);
         Assert.Contains(app.Calls, c => c.StartsWith("DialogManager.ShowSimpleDialog", StringComparison.Ordinal));
-        DialogManager.Instance!.Answer(true);
-        Assert.Equal("LoadingPanel.Show order_is_canceling", app.Calls[^1]);
+        app.AnswerDialog(true);
         app.Step(0.6);
+        Assert.Contains("LoadingPanel.Show order_is_canceling", app.Calls);
+        // The reasons are offered once the overlay has shown its outcome.
+        app.UntilOverlayGone();
         Assert.Null(OrderFlow.Ride(app));
         Assert.Contains("UIManager.ShowCancelReasonPanel", app.Calls);
         Assert.NotNull(DataContainer.CancelOrder);
@@ -63,7 +65,7 @@ public sealed class OrderManagerTests
 
         app.Orders.SetOrderCancelReason(DataContainer.CancelOrder!.order_id, DataContainer.CancelOrder.cancel_reason![0].id, "late");
         Assert.False(EventManager.IsEnabled);
-        app.Step(0.05);
+        app.Step(0.4); // the answer, then the reason sheet's slide down
         Assert.True(EventManager.IsEnabled);
         Assert.Null(DataContainer.CancelOrder);
         Assert.Equal("MapManager.MoveToRoute", app.Calls.Last(c => c.StartsWith("MapManager.Move", StringComparison.Ordinal)));
@@ -84,9 +86,9 @@ public sealed class OrderManagerTests
         Assert.Equal("DialogManager.ShowSimpleDialog str_recrate_order", app.Calls.Last(c => c.StartsWith("Dialog", StringComparison.Ordinal)));
         if (failWith is { } status) app.Fault(yes ? "RecreateOrder" : "CancelOrderWithConfirmed", "status", count: 1, status: status);
         var asked = app.Calls.Count;
-        DialogManager.Instance!.Answer(yes);
+        app.AnswerDialog(yes);
         Assert.False(EventManager.IsEnabled);
-        app.Step(0.05);
+        app.Step(0.3); // the answer, the poll it brings forward and the screen change that follows
         Assert.True(EventManager.IsEnabled);
         var after = app.Calls.Skip(asked).ToList();
         if (then != null) Assert.Contains(then, after);
@@ -106,14 +108,16 @@ public sealed class OrderManagerTests
             app.Step(0.05);
         }
         var switches = app.Calls.Where(c => c.StartsWith("MapManager.Set", StringComparison.Ordinal)).ToList();
+        // The end of the ride sets the map's default state, and so does the main area it shows.
         Assert.Equal(["MapManager.SetWaitingDriverState", "MapManager.SetDrivingToClientState",
-            "MapManager.SetDrivingToDestinationState", "MapManager.SetDefaultState"], switches);
+            "MapManager.SetDrivingToDestinationState", "MapManager.SetDefaultState", "MapManager.SetDefaultState"], switches);
         Assert.Equal("UIManager.ShowRateOrderPanel", app.Calls.Last(c => c.StartsWith("UIManager", StringComparison.Ordinal)));
         Assert.False(DataContainer.HasFinishPlace);
 
+        app.Step(0.3); // the rating sheet is up
         app.Orders.SetOrderFeedback("fine", 5);
         Assert.False(EventManager.IsEnabled);
-        app.Step(0.05);
+        app.Step(0.4); // the answer, then the sheet's slide down
         Assert.True(EventManager.IsEnabled);
         Assert.Contains("UIManager.HideVerticalPanel", app.Calls);
         Assert.Contains("MapManager.MoveToCurrentLocation", app.Calls);
@@ -125,16 +129,16 @@ public sealed class OrderManagerTests
             [0, 1, 2, 3, 4, 5, 4, 6, -1, 9, 7],
             [
                 [],
-                ["MapManager.SetWaitingDriverState", "UIManager.ShowInOrderArea"],
-                ["MapManager.SetDrivingToClientState", "UIManager.ShowInOrderArea"],
-                ["MapManager.SetWaitingForClientState", "UIManager.ShowInOrderArea"],
-                ["MapManager.SetDrivingToDestinationState", "UIManager.ShowInOrderArea"],
+                ["MapManager.SetWaitingDriverState", "InOrderPanel.Init"],
+                ["MapManager.SetDrivingToClientState", "InOrderPanel.Init"],
+                ["MapManager.SetWaitingForClientState", "InOrderPanel.Init"],
+                ["MapManager.SetDrivingToDestinationState", "InOrderPanel.Init"],
                 [],
                 [],
-                ["MapManager.SetWaitingForPayState", "UIManager.ShowInOrderArea"],
+                ["MapManager.SetWaitingForPayState", "InOrderPanel.Init"],
                 [],
                 [],
-                ["MapManager.SetWaitingDriverState", "UIManager.ShowInOrderArea", "DialogManager.ShowSimpleDialog str_recrate_order"],
+                ["MapManager.SetWaitingDriverState", "InOrderPanel.Init", "DialogManager.ShowSimpleDialog str_recrate_order"],
             ]
         },
     };
@@ -150,9 +154,10 @@ public sealed class OrderManagerTests
         {
             var before = app.Calls.Count;
             app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = states[i] });
+            app.Observe();
             var calls = app.Calls.Skip(before).ToList();
-            Assert.Equal("MapManager.OnActiveOrders", calls[^1]);
-            Assert.Equal(expected[i], calls[..^1]);
+            Assert.Single(calls, "MapManager.OnActiveOrders");
+            Assert.Equal(expected[i], calls.Where(c => c != "MapManager.OnActiveOrders"));
         }
     }
 
@@ -164,12 +169,23 @@ public sealed class OrderManagerTests
         DataContainer.AddFinishPlace(44.52f, 40.19f, "Home");
         DataContainer.Surcharge = 300;
         app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = 4 });
+        app.Observe();
         var before = app.Calls.Count;
         app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = 0, feedbackable = true });
+        app.Observe();
+        // The main area it shows sets the map's default state too.
+        Assert.Equal(["MapManager.SetDefaultState", "MapManager.SetDefaultState", "MapManager.OnActiveOrders",
+            "UIManager.ShowMainArea", "UIManager.ShowRateOrderPanel"], app.Calls.Skip(before));
+
+        // Closed by the rider, the rating is asked for again by the next poll of the same ended ride.
+        app.Ui.HideVerticalPanel();
+        app.Step(0.5);
+        before = app.Calls.Count;
         app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = 0, feedbackable = true });
+        app.Observe();
         app.Orders.OnCustomerActiveOrders(BaseErrorModel.Failed<CustomerActiveOrderResponse>());
-        Assert.Equal(["MapManager.SetDefaultState", "UIManager.ShowMainArea", "UIManager.ShowRateOrderPanel", "MapManager.OnActiveOrders",
-            "UIManager.ShowRateOrderPanel", "MapManager.OnActiveOrders"], app.Calls.Skip(before));
+        app.Observe();
+        Assert.Equal(["MapManager.OnActiveOrders", "UIManager.ShowRateOrderPanel"], app.Calls.Skip(before));
         Assert.False(DataContainer.HasFinishPlace);
         Assert.Equal(0, DataContainer.Surcharge);
     }

@@ -1,4 +1,5 @@
 using Kovra.App.Server;
+using Kovra.App.Ui;
 using Kovra.Platform.Device;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
@@ -13,8 +14,8 @@ public static class KovraSceneBuilder
 {
     public static void Build(Scene scene) => ServerScene.AddTo(BuildFoundation(scene));
 
-    /// <summary>The scene without the server client: the foundation's managers (returned), the main canvas and the
-    /// start screen. The client joins the managers after them, so the start-up controller is still made first.</summary>
+    /// <summary>The scene without the server client: the foundation's managers (returned), the main canvas with the
+    /// screen manager's tree, and the start screen over it. The client joins the managers after them, so the start-up controller is still made first.</summary>
     public static SceneObject BuildFoundation(Scene scene)
     {
         var managers = new SceneObject(ServerScene.ManagersName);
@@ -28,6 +29,7 @@ public static class KovraSceneBuilder
         if (EventSystem.Current is { } events) EventManager.EventSystem = new EventSystemSwitch(events);
 
         var main = Canvas.Create("MainCanvas");
+        UIManager.Build(main);
 
         var startScreen = new SceneObject("StartScreen", main.Object);
         startScreen.Rect.FillParent();

@@ -1,0 +1,67 @@
+using Kovra.Platform.Rendering;
+using Kovra.Platform.Runtime;
+using Kovra.Platform.Ui;
+
+namespace Kovra.App.Ui;
+
+/// <summary>
+/// Fits the app to a wide screen once, when the main scene is made: the interface is laid out for a tall phone, so
+/// a screen wider than 0.58 of its height is used as a centred column that wide, the map and UI cameras are narrowed
+/// to it and a background camera fills the sides. The result holds for the whole process.
+/// </summary>
+public sealed class KVScreen : Behaviour
+{
+    public const float ms_MinAspectRatio = 0.58f;
+
+    public static float width { get; set; }
+
+    public static float height { get; set; }
+
+    public static float widthScale { get; set; } = 1;
+
+    /// <summary>Pixels: x, y, width, height within the usable column.</summary>
+    public static RectF safeArea { get; set; }
+
+    public Camera? MapCamera { get; set; }
+
+    public Camera? UICamera { get; set; }
+
+    public Camera? BackgroundCamera { get; set; }
+
+    /// <summary>Back to the state before any fit, for a fresh boot in the same process.</summary>
+    public static void Reset()
+    {
+        width = 0;
+        height = 0;
+        widthScale = 1;
+        safeArea = default;
+    }
+
+    /// <summary>The fit for a <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixel screen.</summary>
+    public static void Fit(int screenWidth, int screenHeight, RectF platformSafeArea, Camera? mapCamera, Camera? uiCamera, Camera? backgroundCamera)
+    {
+        float w = screenWidth, h = screenHeight;
+        if (h > 0 && w / h > ms_MinAspectRatio)
+        {
+            height = h;
+            width = h * ms_MinAspectRatio;
+            widthScale = width / w;
+            var column = new RectF((1 - widthScale) / 2, 0, widthScale, 1);
+            if (mapCamera != null) mapCamera.Viewport = column;
+            if (uiCamera != null) uiCamera.Viewport = column;
+            backgroundCamera?.Object.SetActive(true);
+            safeArea = new RectF((w - width) / 2, platformSafeArea.Y, width, platformSafeArea.Height);
+            return;
+        }
+        width = w;
+        height = h;
+        widthScale = 1;
+        safeArea = platformSafeArea;
+    }
+
+    protected override void OnCreate()
+    {
+        int w = (int)Screen.Width, h = (int)Screen.Height;
+        Fit(w, h, new RectF(0, 0, w, h), MapCamera, UICamera, BackgroundCamera);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kovra.Platform.Rendering;
+
+namespace Kovra.App.Ui;
+
+/// <summary>A drop shadow: a soft dark copy of a surface, moved down and grown by <see cref="Spread"/>.</summary>
+public readonly record struct Shadow(Color Color, Vector2 Offset, float Spread);
+
+/// <summary>
+/// The app's look in one place: a light, calm phone style with one blue accent. Every screen takes its colours,
+/// text sizes, spacing, corner radii and shadows from here. Sizes are canvas units (the canvas is 1080 wide); the
+/// type scale keeps Armenian and Cyrillic lines readable at arm's length.
+/// </summary>
+public static class Theme
+{
+    // Colours
+    public static readonly Color Background = Color.FromRgba(0xF4F5F7FF);
+    public static readonly Color Surface = Color.White;
+    public static readonly Color SurfaceMuted = Color.FromRgba(0xF0F1F4FF);
+    public static readonly Color Ink = Color.FromRgba(0x1F2430FF);
+    public static readonly Color InkMuted = Color.FromRgba(0x6B7280FF);
+    public static readonly Color InkOnAccent = Color.White;
+    public static readonly Color Accent = Color.FromRgba(0x2F6FEBFF);
+    public static readonly Color AccentSoft = Color.FromRgba(0xE6EEFDFF);
+    public static readonly Color Success = Color.FromRgba(0x12A150FF);
+    public static readonly Color Danger = Color.FromRgba(0xE5484DFF);
+    public static readonly Color Divider = Color.FromRgba(0xE5E7EBFF);
+    public static readonly Color Handle = Color.FromRgba(0xD0D4DBFF);
+    public static readonly Color ToggleOff = Color.FromRgba(0xC9CED6FF);
+    public static readonly Color ToggleOn = Success;
+    public static readonly Color Toast = Color.FromRgba(0x1F2430E6);
+    public static readonly Color Badge = Danger;
+    /// <summary>A selected drop-down row: opaque grey 0.9.</summary>
+    public static readonly Color RowSelected = new(0.9f, 0.9f, 0.9f, 1);
+
+    // Type scale (em sizes)
+    public const float TextDisplay = 64;
+    public const float TextTitle = 52;
+    public const float TextHeadline = 46;
+    public const float TextBody = 40;
+    public const float TextCaption = 34;
+    public const float TextSmall = 30;
+
+    // Spacing
+    public const float SpaceXs = 8;
+    public const float SpaceS = 16;
+    public const float SpaceM = 24;
+    public const float SpaceL = 40;
+    public const float SpaceXl = 64;
+    public const float ScreenPadding = 48;
+
+    // Radii
+    public const float RadiusS = 16;
+    public const float RadiusM = 28;
+    public const float RadiusL = 48;
+
+    // Control sizes
+    public const float TopBarHeight = 168;
+    public const float RowHeight = 150;
+    public const float ButtonHeight = 140;
+    public const float IconButtonSize = 120;
+    public const float IconSize = 64;
+    public const float SheetHandleWidth = 120;
+    public const float SheetHandleHeight = 12;
+    public const float ToggleWidth = 124;
+    public const float ToggleHeight = 72;
+    public const float CheckBoxSize = 64;
+    public const float DialogWidth = 920;
+    public const float SpinnerSize = 160;
+
+    // Shadows
+    public static readonly Shadow ShadowSoft = new(new Color(0.08f, 0.1f, 0.16f, 0.08f), new Vector2(0, -6), 10);
+    public static readonly Shadow ShadowRaised = new(new Color(0.08f, 0.1f, 0.16f, 0.16f), new Vector2(0, -12), 18);
+
+    // Icon font glyphs
+    public const string IconBack = "\uE5C4";
+    public const string IconClose = "\uE5CD";
+    public const string IconCheck = "\uE5CA";
+    public const string IconMenu = "\uE5D2";
+    public const string IconChevronRight = "\uE5CC";
+    public const string IconChevronDown = "\uE5CF";
+    public const string IconError = "\uE000";
+    public const string IconDelete = "\uE872";
+    public const string IconPlace = "\uE55F";
+}
