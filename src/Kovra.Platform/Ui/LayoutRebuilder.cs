@@ -41,7 +41,7 @@ public static class LayoutRebuilder
         for (var i = 0; i < dirty.Count; i++)
         {
             var root = dirty[i];
-            if (root.Object.IsDestroyed || !root.Object.ActiveInHierarchy || HasDirtyAncestor(root, dirty)) continue;
+            if (root.Object.IsDestroyed || !root.Object.ActiveInHierarchy || CoveredByDirtyAncestor(root, dirty)) continue;
             ForceRebuildLayoutImmediate(root);
         }
         dirty.Clear();
@@ -49,9 +49,11 @@ public static class LayoutRebuilder
         for (var i = 0; i < groups.Count; i++) groups[i].ChildrenChanged();
     }
 
-    private static bool HasDirtyAncestor(RectTransform rect, List<RectTransform> dirty)
+    /// <summary>Whether the pass of a dirty ancestor reaches <paramref name="rect"/>: it descends only through
+    /// objects that layout drives, so a root below a plain object (a list's viewport) needs a pass of its own.</summary>
+    private static bool CoveredByDirtyAncestor(RectTransform rect, List<RectTransform> dirty)
     {
-        for (var p = rect.Parent; p != null; p = p.Parent)
+        for (var p = rect.Parent; p != null && HasController(p.Object); p = p.Parent)
             if (dirty.Contains(p)) return true;
         return false;
     }

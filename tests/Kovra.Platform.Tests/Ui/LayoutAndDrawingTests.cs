@@ -66,6 +66,23 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_list_behind_a_plain_viewport_is_laid_out_though_its_outer_column_is_rebuilt_too()
+    {
+        using var ui = new UiWorld();
+        var column = new Kovra.Platform.Runtime.SceneObject("column", ui.Root);
+        column.AddComponent<VerticalLayoutGroup>();
+        var viewport = new Kovra.Platform.Runtime.SceneObject("viewport", column); // no layout part of its own
+        var list = new Kovra.Platform.Runtime.SceneObject("list", viewport);
+        list.AddComponent<VerticalLayoutGroup>();
+        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ui.Frame();
+        Controls.CreateLabel(list, "row", "a\nb", 40);
+        Controls.CreateLabel(column, "title", "Title", 40);
+        ui.Frame();
+        Assert.Equal(2 * TestFonts.Set.LineHeight(FontStyle.Regular, 40), list.Rect.Height, 2);
+    }
+
+    [Fact]
     public void Immediate_rebuild_gives_the_sizes_in_the_same_frame()
     {
         using var ui = new UiWorld();
