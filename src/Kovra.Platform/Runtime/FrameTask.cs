@@ -20,6 +20,7 @@ public sealed class FrameTask
     private Func<bool>? _until;
     private FrameTask? _awaited;
     private int _lastStepFrame = -1;
+    private bool _stepping;
 
     internal FrameTask(World world, Behaviour? owner, IEnumerator routine)
     {
@@ -39,34 +40,49 @@ public sealed class FrameTask
     internal bool Step()
     {
         _lastStepFrame = _world.Clock.FrameCount;
+        bool waiting;
+        _stepping = true;
         try
         {
-            while (true)
-            {
-                if (_current.MoveNext())
-                {
-                    if (_current.Current is IEnumerator inner)
-                    {
-                        _nested.Push(_current);
-                        _current = inner;
-                        continue;
-                    }
-                    SetWait(_current.Current);
-                    return true;
-                }
-                if (_nested.Count == 0) break;
-                (_current as IDisposable)?.Dispose();
-                _current = _nested.Pop();
-            }
+            waiting = Advance();
         }
         catch (Exception e)
         {
             Log.Exception(e, "Task of " + (Owner?.GetType().Name ?? "world") + " failed");
-            Stop();
-            return false;
+            waiting = false;
         }
-        Finish();
+        finally
+        {
+            _stepping = false;
+        }
+        if (waiting && !IsDone) return true;
+        // Ended, failed, or stopped by its own code (deactivating its owner): its finally blocks run now, once the
+        // code that stopped it has reached its next wait.
+        IsDone = true;
+        DisposeAll();
         return false;
+    }
+
+    private bool Advance()
+    {
+        while (true)
+        {
+            if (_current.MoveNext())
+            {
+                if (IsDone) return false;
+                if (_current.Current is IEnumerator inner)
+                {
+                    _nested.Push(_current);
+                    _current = inner;
+                    continue;
+                }
+                SetWait(_current.Current);
+                return true;
+            }
+            if (IsDone || _nested.Count == 0) return false;
+            DisposeQuietly(_current);
+            _current = _nested.Pop();
+        }
     }
 
     /// <summary>Whether the task is due in the current phase of this frame.</summary>
@@ -137,21 +153,21 @@ public sealed class FrameTask
         }
     }
 
-    /// <summary>Ends the task and disposes its iterators, innermost first, so their <c>finally</c> blocks run.</summary>
+    /// <summary>Ends the task and disposes its iterators, innermost first, so their <c>finally</c> blocks run. A task
+    /// stopped while its own code runs is disposed when that code reaches its next wait, not in the middle of it.</summary>
     internal void Stop()
     {
         if (IsDone) return;
         IsDone = true;
+        if (!_stepping) DisposeAll();
+    }
+
+    private void DisposeAll()
+    {
         DisposeQuietly(_current);
         while (_nested.Count > 0) DisposeQuietly(_nested.Pop());
         _until = null;
         _awaited = null;
-    }
-
-    private void Finish()
-    {
-        IsDone = true;
-        DisposeQuietly(_current);
     }
 
     private void DisposeQuietly(IEnumerator routine)

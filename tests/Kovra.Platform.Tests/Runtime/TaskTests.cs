@@ -215,6 +215,38 @@ public sealed class TaskTests
     }
 
     [Fact]
+    public void A_task_that_deactivates_its_own_owner_runs_on_to_its_next_wait_and_then_its_finally_once()
+    {
+        var w = new TestWorld();
+        var host = NewHost();
+        var releases = 0;
+        var ranOn = false;
+        var task = host.StartTask(HideSelf());
+        w.Frame();
+        Assert.True(task.IsDone);
+        Assert.True(ranOn);
+        Assert.Equal(1, releases);
+
+        IEnumerator HideSelf()
+        {
+            var held = true;
+            try
+            {
+                yield return null;
+                host.Object.SetActive(false);
+                ranOn = true;
+                held = false;
+                releases++;
+                yield return null;
+            }
+            finally
+            {
+                if (held) releases++;
+            }
+        }
+    }
+
+    [Fact]
     public void Disabling_the_behaviour_keeps_its_tasks_running()
     {
         var w = new TestWorld();

@@ -158,9 +158,8 @@ public sealed partial class LoadingPanel : Behaviour
                 CanvasGroup!.Alpha = 1 - t;
                 yield return null;
             }
-            // Deactivating stops this very task, which runs its finally now: the lock is given back here instead.
-            locked = false;
             Object.SetActive(false);
+            locked = false;
             EventManager.EnableEvents();
             RunAction();
         }
