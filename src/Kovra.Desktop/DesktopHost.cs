@@ -1,3 +1,4 @@
+using Kovra.LocalService;
 using Kovra.App.Foundation;
 using Kovra.Platform.Ui;
 using Kovra.Platform.Rendering.Text;
@@ -37,6 +38,9 @@ internal sealed class DesktopHost : IDisposable
 
     public int FramesRun { get; private set; }
 
+    /// <summary>The embedded local service, when the app talks to it.</summary>
+    public LocalServiceHost? LocalService { get; private set; }
+
     public bool ShouldStop =>
         DeviceServices.QuitRequested || Window?.CloseRequested == true || (_options.Frames is { } n && FramesRun >= n);
 
@@ -61,7 +65,11 @@ internal sealed class DesktopHost : IDisposable
             // After the input read, so the event system routes this frame's input.
             UiHost.Attach(host.World);
             DesktopScenes.RegisterAll(host.World.Scenes);
-            if ((server ?? new ServerChoice(ServerChoice.Local, null)).Apply(host.World.Scenes) is { } service) host._owned.Add(service);
+            if ((server ?? new ServerChoice(ServerChoice.Local, null)).Apply(host.World.Scenes) is { } service)
+            {
+                host.LocalService = service;
+                host._owned.Add(service);
+            }
             host.World.Scenes.LoadNow(options.Scene);
             return host;
         }

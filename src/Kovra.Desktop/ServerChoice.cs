@@ -57,7 +57,7 @@ internal sealed record ServerChoice(string Server, string? BaseUrl)
 
     /// <summary>Points the build configuration at the chosen server, starting the local service when it is the one,
     /// Returns the service to stop at the end, if any.</summary>
-    public IDisposable? Apply(SceneManager scenes)
+    public LocalServiceHost? Apply(SceneManager scenes)
     {
         var build = BuildSettings.Settings;
         if (BaseUrl != null || Server != Local)
