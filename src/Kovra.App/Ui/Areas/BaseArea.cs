@@ -75,7 +75,7 @@ public class BaseArea : Behaviour
             var t = 0f;
             while (t < 1)
             {
-                t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.AreaFadeTime), 1);
+                t = Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.AreaFadeTime);
                 CanvasGroup!.Alpha = show ? t : 1 - t;
                 yield return null;
             }
@@ -107,7 +107,7 @@ public class BaseArea : Behaviour
             var t = 0f;
             while (t < 1)
             {
-                t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.PanelAnimationTime), 1);
+                t = Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.PanelAnimationTime);
                 CanvasGroup!.Alpha = show ? t : 1 - t;
                 yield return null;
             }

@@ -105,7 +105,7 @@ public class Dialog : Behaviour
             var u = 0f;
             while (true)
             {
-                u = MathF.Min(Utility.StepFade(u, Object.World.Clock.UnscaledDeltaTime, 0.1f), 1);
+                u = Utility.StepFade(u, Object.World.Clock.UnscaledDeltaTime, 0.1f);
                 var s = phase == 0 ? 1 + 0.02f * MathF.Sin(MathF.PI * u) : 1 - 0.005f * MathF.Sin(MathF.PI * u);
                 root.LocalScale = new Vector2(s);
                 if (u >= 1) break;
@@ -122,7 +122,7 @@ public class Dialog : Behaviour
         var u = 0f;
         while (true)
         {
-            u = MathF.Min(Utility.StepFade(u, Object.World.Clock.UnscaledDeltaTime, 0.7f), 1);
+            u = Utility.StepFade(u, Object.World.Clock.UnscaledDeltaTime, 0.7f);
             var v = Utility.LerpPowRev(from, overshoot, 0, 3, u);
             root.AnchoredPosition = horizontal ? root.AnchoredPosition with { X = v } : root.AnchoredPosition with { Y = v };
             if (u >= 1) break;

@@ -59,7 +59,7 @@ public sealed class DialogBlackPanel : Behaviour, IPointerDownHandler, IPointerU
             SetAlpha(0.4f * (show ? t : 1 - t));
             if (t >= 1) break;
             yield return null;
-            t = MathF.Min(Kovra.App.Foundation.Utility.StepFade(t, Object.World.Clock.UnscaledDeltaTime, duration), 1);
+            t = Kovra.App.Foundation.Utility.StepFade(t, Object.World.Clock.UnscaledDeltaTime, duration);
         }
         if (!show) Object.SetActive(false);
     }

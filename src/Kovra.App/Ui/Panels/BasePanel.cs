@@ -184,7 +184,7 @@ public class BasePanel : Behaviour, IPanelFaderHandler
             yield return null;
             while (t < 1)
             {
-                t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.PanelAnimationTime), 1);
+                t = Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.PanelAnimationTime);
                 NormalizedPosition = Utility.GetMidPow(show ? t : 1 - t, 2);
                 yield return null;
             }
@@ -210,7 +210,7 @@ public class BasePanel : Behaviour, IPanelFaderHandler
         var t = 0f;
         while (t < 1)
         {
-            t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.PanelAnimationTime), 1);
+            t = Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.PanelAnimationTime);
             var m = Utility.Clamp01(Utility.GetMidPow(show ? t : 1 - t, 2));
             Rect.AnchoredPosition = half + (open - half) * m;
             yield return null;

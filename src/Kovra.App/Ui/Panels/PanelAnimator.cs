@@ -50,7 +50,7 @@ public sealed class PanelAnimator : Behaviour
             var t = 0f;
             while (t < 1)
             {
-                t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.PanelAnimationTime), 1);
+                t = Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.PanelAnimationTime);
                 var m = Utility.Clamp01(Utility.GetMidPow(show ? t : 1 - t, 2));
                 Rect.AnchoredPosition = start + (end - start) * m;
                 _fadePanel?.SetFade(m);

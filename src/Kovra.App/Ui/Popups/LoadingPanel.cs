@@ -175,7 +175,7 @@ public sealed partial class LoadingPanel : Behaviour
         var t = 0f;
         while (t < 1)
         {
-            t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, duration), 1);
+            t = Utility.StepFade(t, Object.World.Clock.DeltaTime, duration);
             yield return t;
         }
     }

@@ -46,7 +46,7 @@ public sealed partial class Toast : Behaviour
         var t = 0f;
         while (t < 1)
         {
-            t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, FadeTime), 1);
+            t = Utility.StepFade(t, Object.World.Clock.DeltaTime, FadeTime);
             CanvasGroup!.Alpha = t;
             if (t < 1) yield return null;
         }
@@ -54,7 +54,7 @@ public sealed partial class Toast : Behaviour
         t = 0;
         while (t < 1)
         {
-            t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, FadeTime), 1);
+            t = Utility.StepFade(t, Object.World.Clock.DeltaTime, FadeTime);
             CanvasGroup!.Alpha = 1 - t;
             yield return null;
         }

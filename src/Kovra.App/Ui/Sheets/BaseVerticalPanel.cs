@@ -323,7 +323,7 @@ public class BaseVerticalPanel : Behaviour, IBeginDragHandler, IDragHandler, IEn
             locked = true;
             while (t < 1)
             {
-                t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.PanelAnimationTime), 1);
+                t = Utility.StepFade(t, Object.World.Clock.DeltaTime, Consts.PanelAnimationTime);
                 NormalizedPosition = Utility.GetMidPow(show ? t : 1 - t, 2);
                 yield return null;
             }

@@ -54,7 +54,7 @@ public sealed class FadeImageButton : Behaviour
         var t = 0f;
         while (t < 1)
         {
-            t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, FadeTime), 1);
+            t = Utility.StepFade(t, Object.World.Clock.DeltaTime, FadeTime);
             next.Color = Color.White.WithAlpha(t);
             if (old != null) old.Color = Color.White.WithAlpha(1 - t);
             yield return null;

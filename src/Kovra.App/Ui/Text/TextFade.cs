@@ -91,7 +91,7 @@ public sealed class TextFade : Behaviour
         var t = 0f;
         while (t < 1)
         {
-            t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, FadeTime), 1);
+            t = Utility.StepFade(t, Object.World.Clock.DeltaTime, FadeTime);
             _text!.Alpha = t;
             _fadeText.Alpha = 1 - t;
             yield return null;

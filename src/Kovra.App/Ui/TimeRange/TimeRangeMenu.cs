@@ -101,7 +101,7 @@ public sealed partial class TimeRangeMenu : Behaviour, IOtsideClickTarget
             var t = 0f;
             while (t < 1)
             {
-                t = MathF.Min(Utility.StepFade(t, Object.World.Clock.DeltaTime, FadeTime), 1);
+                t = Utility.StepFade(t, Object.World.Clock.DeltaTime, FadeTime);
                 panel.Rect.LocalScale = new Vector2(1, 0.9f + 0.1f * t);
                 panel.Alpha = t;
                 if (t < 1) yield return null;

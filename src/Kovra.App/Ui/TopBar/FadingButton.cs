@@ -47,7 +47,7 @@ public abstract class FadingButton : Behaviour
         var t = 0f;
         while (t < 1)
         {
-            t = MathF.Min(Utility.StepFade(t, Object.World.Clock.UnscaledDeltaTime, FadeTime), 1);
+            t = Utility.StepFade(t, Object.World.Clock.UnscaledDeltaTime, FadeTime);
             CanvasGroup.Alpha = show ? t : 1 - t;
             yield return null;
         }

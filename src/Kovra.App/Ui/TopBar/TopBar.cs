@@ -177,7 +177,7 @@ public sealed partial class TopBar : MonoSingleton<TopBar>, ILanguageChangeListe
         yield return null;
         while (t < 1)
         {
-            t = MathF.Min(Utility.StepFade(t, Object.World.Clock.UnscaledDeltaTime, FadeTime), 1);
+            t = Utility.StepFade(t, Object.World.Clock.UnscaledDeltaTime, FadeTime);
             if (apply && CanvasGroup != null) CanvasGroup.Alpha = show ? t : 1 - t;
             yield return null;
         }
