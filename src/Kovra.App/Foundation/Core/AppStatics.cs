@@ -14,5 +14,7 @@ public static class AppStatics
         SoundManager.Reset();
         PoolManager.Reset();
         DataContainer.Reset();
+        WindowIncetsController.Reset();
+        NativeUtils.Reset();
     }
 }
