@@ -29,7 +29,7 @@ public static partial class NativeUtils
         }
 
         /// <summary>Location is switched on in the phone's settings.</summary>
-        public static bool IsGpsEnabled => DeviceServices.Location.IsEnabledByUser;
+        public static bool IsGpsEnabled => DeviceServices.Phone.Location.IsEnabledByUser;
 
         public static void OpenLocationSettings() => OpenSettings(PhoneScreens.LocationSourceSettings);
 
