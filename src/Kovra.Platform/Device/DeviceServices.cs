@@ -11,6 +11,7 @@ public static class DeviceServices
     public static IAudioPlayer Audio { get; set; } = new SilentAudioPlayer();
     public static INetworkStatus Network { get; set; } = new SystemNetworkStatus();
     public static DeviceInfo Info { get; set; } = new();
+    public static Location.ILocationService Location { get; set; } = new Location.SimulatedLocationService();
 
     /// <summary>Set by <see cref="Quit"/>; the host's loop ends when it sees it.</summary>
     public static bool QuitRequested { get; private set; }
@@ -25,6 +26,7 @@ public static class DeviceServices
         Audio = new SilentAudioPlayer();
         Network = new SystemNetworkStatus();
         Info = new DeviceInfo();
+        Location = new Location.SimulatedLocationService();
         QuitRequested = false;
     }
 }
