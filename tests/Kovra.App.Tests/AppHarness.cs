@@ -32,6 +32,9 @@ internal sealed class AppHarness : IDisposable
 
     public readonly ManualClockSource Clock = new();
 
+    /// <summary>Real time for a run whose frames outpace it; none makes the frame clock the wall clock too.</summary>
+    public ManualClockSource? Wall { get; private set; }
+
     private AppHarness(LocalServiceHost service)
     {
         Service = service;
@@ -99,9 +102,10 @@ internal sealed class AppHarness : IDisposable
 
     /// <summary>Boots with the refresh token of a rider the service knows and, when asked, runs the start-up load to
     /// its end.</summary>
-    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true)
+    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null)
     {
         var harness = Start(options: options, boot: false);
+        harness.Wall = wall;
         var (phone, refresh) = harness.NewRider();
         harness.Phone = phone;
         Settings.Init();
@@ -127,7 +131,7 @@ internal sealed class AppHarness : IDisposable
     /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
     public void Boot()
     {
-        World = new World(Clock);
+        World = new World(Clock, Wall);
         World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
         World.Scenes.LoadNow(AppScenes.MainSceneName);
     }

@@ -14,6 +14,7 @@ public static class AppStatics
         SoundManager.Reset();
         PoolManager.Reset();
         DataContainer.Reset();
+        Ui.KVScreen.Reset();
         WindowIncetsController.Reset();
         NativeUtils.Reset();
     }
