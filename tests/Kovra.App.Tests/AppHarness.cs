@@ -29,6 +29,7 @@ internal sealed class AppHarness : IDisposable
     private readonly List<(double Time, string Text)> _log = [];
     private readonly string _dataFolder;
     private readonly HttpClient _control;
+    private DeviceChannelClient? _channel;
 
     public readonly ManualClockSource Clock = new();
 
@@ -101,11 +102,13 @@ internal sealed class AppHarness : IDisposable
     public string Phone { get; private set; } = "";
 
     /// <summary>Boots with the refresh token of a rider the service knows and, when asked, runs the start-up load to
-    /// its end.</summary>
-    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null)
+    /// its end; with <paramref name="connectPhone"/> the phone listens to the service's device channel first.</summary>
+    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null,
+                                           bool connectPhone = false)
     {
         var harness = Start(options: options, boot: false);
         harness.Wall = wall;
+        if (connectPhone) harness.ConnectPhone();
         var (phone, refresh) = harness.NewRider();
         harness.Phone = phone;
         Settings.Init();
@@ -128,10 +131,23 @@ internal sealed class AppHarness : IDisposable
         }
     }
 
+    /// <summary>The simulated phone the app runs on, its files in the harness's data folder.</summary>
+    public SimulatedPhone Device => DeviceServices.Phone;
+
+    /// <summary>The phone listens to the service's device channel (texts, calls, push messages and its push token),
+    /// its stream open when this returns.</summary>
+    public void ConnectPhone()
+    {
+        _channel = new DeviceChannelClient(Device, Service.BaseUrl, DeviceServices.Info.UniqueId);
+        _channel.Start();
+        if (!SpinWait.SpinUntil(() => _channel.IsConnected, Deadline)) throw new TimeoutException("The device channel did not open");
+    }
+
     /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
     public void Boot()
     {
         World = new World(Clock, Wall);
+        Device.Attach(World);
         World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
         World.Scenes.LoadNow(AppScenes.MainSceneName);
     }
@@ -315,6 +331,7 @@ internal sealed class AppHarness : IDisposable
         DeviceServices.Reset();
         DeviceServices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaLocalAreaNetwork);
         PersistentData.Use(_dataFolder);
+        DeviceServices.UsePhone(new SimulatedPhone(new DeviceProfile(), _dataFolder));
         ResourceStore.UseRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
         var build = BuildSettings.Settings;
         build.BaseLocalUrl = baseUrl;
@@ -354,6 +371,7 @@ internal sealed class AppHarness : IDisposable
         if (World != null)
             foreach (var scene in World.Scenes.Loaded.ToArray())
                 foreach (var root in scene.Roots.ToArray()) root.Destroy();
+        _channel?.Dispose();
         _control.Dispose();
         Service.Dispose();
         HttpService.DefaultHeaders.Clear();
