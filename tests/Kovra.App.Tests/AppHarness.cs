@@ -2,11 +2,13 @@ using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Kovra.App.Foundation;
+using Kovra.App.Map;
 using Kovra.App.Server;
 using Kovra.App.Ui;
 using Kovra.LocalService;
 using Kovra.LocalService.Control;
 using Kovra.Platform.Device;
+using Kovra.Platform.Map;
 using Kovra.Platform.Net;
 using Kovra.Platform.Resources;
 using Kovra.Platform.Runtime;
@@ -47,6 +49,8 @@ internal sealed class AppHarness : IDisposable
     public ApiManager Api => ApiManager.Instance!;
 
     public OrderManager Orders => OrderManager.Instance!;
+
+    public MapManager Map => MapManager.Instance!;
 
     public double Now => World.Clock.UnscaledTime;
 
@@ -124,21 +128,22 @@ internal sealed class AppHarness : IDisposable
         }
     }
 
-    /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
-    public void Boot()
+    /// <summary>Builds the main scene; the start-up data load begins at the first frame. The map asks for no tiles
+    /// unless told to: the service's request log then holds only the app's calls.</summary>
+    public void Boot(bool tiles = false)
     {
         World = new World(Clock);
         World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
         World.Scenes.LoadNow(AppScenes.MainSceneName);
+        if (!tiles && World.FindFirst<MapView>(includeInactive: true) is { } map) map.SourceFactory = static (_, _) => null;
     }
 
-    /// <summary>The app's main scene, run alone, with stand-ins of the map, the ride sheet and the rating and
+    /// <summary>The app's main scene, run alone, with stand-ins of the ride sheet and the rating and
     /// cancel-reason sheets, so that what the server client hands over to them can be seen.</summary>
     private void BuildMainScene(Scene scene)
     {
         KovraSceneBuilder.Build(scene);
         var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
-        managers.AddComponent<MapManager>();
         managers.AddComponent<InOrderMainPanel>();
         var ui = managers.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UIManager>(includeInactive: true)).First();
         ui.InOrderPanel = new SceneObject("RideSheet", ui.GetArea(AreaType.InOrder)!.Object).AddComponent<ObservedRideSheet>();
@@ -333,6 +338,10 @@ internal sealed class AppHarness : IDisposable
     {
         var time = World is { } w ? w.Clock.UnscaledTime : 0;
         lock (_gate) _log.Add((time, message.Level.ToString()[0] + " " + message.Text));
+        // The map logs each state switch as "old, new": it reads here as the switch's shortcut.
+        var parts = message.Text.Split(", ");
+        if (parts.Length == 2 && Enum.TryParse<MapState>(parts[0], out _) && Enum.TryParse<MapState>(parts[1], out var state))
+            OnCall("MapManager.Set" + state + "State");
     }
 
     private void OnCall(string call)

@@ -29,7 +29,9 @@ public static class KovraSceneBuilder
         if (EventSystem.Current is { } events) EventManager.EventSystem = new EventSystemSwitch(events);
 
         var main = Canvas.Create("MainCanvas");
-        UIManager.Build(main);
+        var ui = UIManager.Build(main);
+        MapManager.Build(main, managers);
+        Map.MapSheets.Build(ui);
 
         var startScreen = new SceneObject("StartScreen", main.Object);
         startScreen.Rect.FillParent();
