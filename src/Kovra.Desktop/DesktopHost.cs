@@ -52,6 +52,7 @@ internal sealed class DesktopHost : IDisposable
         RenderSystem.Reset();
         AppStatics.Reset();
         if (options.DataDir != null) PersistentData.Use(options.DataDir);
+        if (options.Location != null) DeviceServices.Location = options.Location;
 
         var manualClock = options.Headless ? new ManualClockSource() : null;
         var host = new DesktopHost(options, manualClock, new World(manualClock));
@@ -69,6 +70,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 host.LocalService = service;
                 host._owned.Add(service);
+                if (options.SignedIn) DemoSession.Store(service);
             }
             host.World.Scenes.LoadNow(options.Scene);
             return host;
