@@ -1,3 +1,4 @@
+using Kovra.App.Screens.Ordering;
 using Kovra.App.Server;
 using Kovra.App.Ui;
 using Kovra.Platform.Device;
@@ -29,7 +30,8 @@ public static class KovraSceneBuilder
         if (EventSystem.Current is { } events) EventManager.EventSystem = new EventSystemSwitch(events);
 
         var main = Canvas.Create("MainCanvas");
-        UIManager.Build(main);
+        var ui = UIManager.Build(main);
+        PaymentHistoryRatingScreens.Build(ui);
 
         var startScreen = new SceneObject("StartScreen", main.Object);
         startScreen.Rect.FillParent();
