@@ -13,12 +13,14 @@ namespace Kovra.Desktop;
 
 /// <summary>
 /// Puts the pieces of one run together — world, clock, input, renderer, device services — and steps frames:
-/// in a window (Raylib) or headless (recording renderer, scripted input, a clock stepped one frame at a time).
+/// in a window (Raylib) or headless (recording renderer, scripted input), both at the frame-rate target in real time;
+/// an unpaced headless run steps its clock one frame time a frame, as fast as frames run.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
     private readonly DesktopOptions _options;
     private readonly ManualClockSource? _manualClock;
+    private readonly FramePacer? _pacer;
     private readonly List<IDisposable> _owned = [];
     private bool _focused = true;
 
@@ -26,6 +28,7 @@ internal sealed class DesktopHost : IDisposable
     {
         _options = options;
         _manualClock = manualClock;
+        if (options.Headless && manualClock == null) _pacer = new FramePacer();
         World = world;
     }
 
@@ -53,8 +56,9 @@ internal sealed class DesktopHost : IDisposable
         AppStatics.Reset();
         if (options.DataDir != null) PersistentData.Use(options.DataDir);
 
-        var manualClock = options.Headless ? new ManualClockSource() : null;
-        var host = new DesktopHost(options, manualClock, new World(manualClock));
+        var manualClock = options.Unpaced ? new ManualClockSource() : null;
+        var world = new World(manualClock, manualClock == null ? null : new StopwatchClockSource());
+        var host = new DesktopHost(options, manualClock, world);
         try
         {
             var fonts = FontSet.LoadFolder(UiFonts.DefaultFolder);
@@ -96,10 +100,16 @@ internal sealed class DesktopHost : IDisposable
         DeviceServices.Urls = new SystemUrlOpener();
     }
 
-    /// <summary>Runs frames until the window closes, the app quits or the frame count is reached.</summary>
-    public void Run()
+    /// <summary>Runs frames until the window closes, the app quits, the frame count is reached or
+    /// <paramref name="stop"/> is set (a signal); the frame under way finishes, then changed settings are saved.</summary>
+    public void Run(CancellationToken stop = default)
     {
-        while (!ShouldStop) RunFrame();
+        while (!ShouldStop && !stop.IsCancellationRequested)
+        {
+            RunFrame();
+            _pacer?.WaitForNextFrame(World.Clock.TargetFrameRate);
+        }
+        if (Settings.IsInitialized) Settings.SavePending();
     }
 
     public void RunFrame()
@@ -110,10 +120,10 @@ internal sealed class DesktopHost : IDisposable
             Window.SetTargetFrameRate(World.Clock.TargetFrameRate);
             (width, height) = (Math.Max(Window.Width, 1), Math.Max(Window.Height, 1));
         }
-        else
+        else if (_manualClock != null)
         {
             var fps = World.Clock.TargetFrameRate;
-            _manualClock!.Advance(1.0 / (fps > 0 ? fps : 60));
+            _manualClock.Advance(1.0 / (fps > 0 ? fps : 60));
         }
         var mapping = CanvasMapping.FullWindow(width, height);
         RenderSystem.Mapping = mapping;

@@ -40,6 +40,9 @@ internal sealed class AppHarness : IDisposable
     /// <summary>The rider's pointer and keys.</summary>
     public readonly ScriptedInput Input = new();
 
+    /// <summary>Real time for a run whose frames outpace it; none makes the frame clock the wall clock too.</summary>
+    public ManualClockSource? Wall { get; private set; }
+
     private AppHarness(LocalServiceHost service)
     {
         Service = service;
@@ -107,9 +110,10 @@ internal sealed class AppHarness : IDisposable
 
     /// <summary>Boots with the refresh token of a rider the service knows and, when asked, runs the start-up load to
     /// its end.</summary>
-    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true)
+    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null)
     {
         var harness = Start(options: options, boot: false);
+        harness.Wall = wall;
         var (phone, refresh) = harness.NewRider();
         harness.Phone = phone;
         Settings.Init();
@@ -135,7 +139,7 @@ internal sealed class AppHarness : IDisposable
     /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
     public void Boot()
     {
-        World = new World(Clock);
+        World = new World(Clock, Wall);
         InputSystem.Source = Input;
         // Read before the event system routes it.
         World.InputPhase += InputSystem.Poll;

@@ -17,9 +17,10 @@ public sealed class World
     private int _deferDepth;
     private System.Numerics.Vector2 _canvasSize = new(1080, 2340);
 
-    public World(IClockSource? clockSource = null)
+    /// <param name="wallClock">Real time for a world whose frames are stepped faster than it (see <see cref="Clock.WallTime"/>).</param>
+    public World(IClockSource? clockSource = null, IClockSource? wallClock = null)
     {
-        Clock = new Clock(clockSource ?? new StopwatchClockSource());
+        Clock = new Clock(clockSource ?? new StopwatchClockSource(), wallClock);
         Scenes = new SceneManager(this);
         _current = this;
     }

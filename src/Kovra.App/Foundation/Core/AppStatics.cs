@@ -14,5 +14,6 @@ public static class AppStatics
         SoundManager.Reset();
         PoolManager.Reset();
         DataContainer.Reset();
+        Ui.KVScreen.Reset();
     }
 }

@@ -27,6 +27,7 @@ public static class KovraSceneBuilder
         managers.AddComponent<PoolManager>();
         managers.AddComponent<SoundManager>().UseClips(DeviceServices.Audio);
         managers.AddComponent<Globals>().LoadSprites();
+        managers.AddComponent<KVScreen>();
         if (EventSystem.Current is { } events) EventManager.EventSystem = new EventSystemSwitch(events);
 
         var main = Canvas.Create("MainCanvas");
