@@ -30,6 +30,9 @@ public static class Theme
     public static readonly Color ToggleOn = Success;
     public static readonly Color Toast = Color.FromRgba(0x1F2430E6);
     public static readonly Color Badge = Danger;
+    /// <summary>The phone's bars behind the app: a light status bar, a dark navigation bar.</summary>
+    public static readonly Color StatusBar = Surface;
+    public static readonly Color NavigationBar = Ink;
     /// <summary>A selected drop-down row: opaque grey 0.9.</summary>
     public static readonly Color RowSelected = new(0.9f, 0.9f, 0.9f, 1);
     /// <summary>The surcharge group in double-bonus mode: a light green.</summary>

@@ -136,7 +136,8 @@ public sealed class SceneScreenFitTests
             using var app = AppHarness.Start();
             Assert.Single(app.World.FindAll<KVScreen>(includeInactive: true));
             Assert.Equal((432f, 936f, 1f), (KVScreen.width, KVScreen.height, KVScreen.widthScale));
-            Assert.Equal(new Kovra.Platform.Rendering.RectF(0, 0, 432, 936), KVScreen.safeArea);
+            // The band between the phone's bars: 126 and 63 of its 2340 display pixels.
+            Assert.Equal(new Kovra.Platform.Rendering.RectF(0, 126 * 0.4f, 432, 2151 * 0.4f), KVScreen.safeArea);
 
             // The window is made wide: the next refit narrows the app to a centred column. The host's mapping is
             // what the event system hands the screen every frame.
