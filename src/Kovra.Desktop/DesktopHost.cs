@@ -61,6 +61,7 @@ internal sealed class DesktopHost : IDisposable
         var host = new DesktopHost(options, manualClock, world);
         try
         {
+            host.StartPhone();
             var fonts = FontSet.LoadFolder(UiFonts.DefaultFolder);
             RenderSystem.Fonts = fonts;
             if (!options.Headless) host.OpenWindow(fonts);
@@ -97,7 +98,17 @@ internal sealed class DesktopHost : IDisposable
         _owned.Insert(0, audio);
         DeviceServices.Audio = audio;
         DeviceServices.Clipboard = new RaylibClipboard();
-        DeviceServices.Urls = new SystemUrlOpener();
+        DeviceServices.Urls = new PhoneUrlOpener(DeviceServices.Phone, new SystemUrlOpener());
+    }
+
+    /// <summary>The simulated phone of the data folder, its display shaped like the window.</summary>
+    private void StartPhone()
+    {
+        var phone = new SimulatedPhone(DeviceProfileFile.Load(PersistentData.Path), PersistentData.Path);
+        phone.Profile.FitWindow(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
+        DeviceServices.UsePhone(phone);
+        DeviceServices.Urls = new PhoneUrlOpener(phone, DeviceServices.Urls);
+        phone.Attach(World);
     }
 
     /// <summary>Runs frames until the window closes, the app quits, the frame count is reached or
@@ -140,7 +151,7 @@ internal sealed class DesktopHost : IDisposable
         var focused = InputSystem.Frame.WindowFocused;
         if (focused == _focused) return;
         _focused = focused;
-        World.NotifyFocus(focused);
+        DeviceServices.Phone.Screens.SetWindowFocused(focused);
     }
 
     public void Dispose()

@@ -84,10 +84,6 @@ public sealed class KVScreen : Behaviour
         }
     }
 
-    // The desktop's phone has no bars of its own yet: its safe area is the whole screen.
-    private void FitScreen()
-    {
-        int w = (int)Screen.Width, h = (int)Screen.Height;
-        Fit(w, h, new RectF(0, 0, w, h), MapCamera, UICamera, BackgroundCamera);
-    }
+    // The phone's safe area is the band between its bars.
+    private void FitScreen() => Fit((int)Screen.Width, (int)Screen.Height, WindowIncetsController.SafeAreaPixels, MapCamera, UICamera, BackgroundCamera);
 }

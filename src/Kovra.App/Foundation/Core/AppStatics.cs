@@ -15,5 +15,7 @@ public static class AppStatics
         PoolManager.Reset();
         DataContainer.Reset();
         Ui.KVScreen.Reset();
+        WindowIncetsController.Reset();
+        NativeUtils.Reset();
     }
 }
