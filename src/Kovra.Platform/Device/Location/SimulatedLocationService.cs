@@ -6,7 +6,8 @@ namespace Kovra.Platform.Device.Location;
 /// The desktop's stand-in of the phone's location: a position set by hand (the command line, a test), reported
 /// <see cref="FirstFixDelay"/> seconds after the start and again after every change, with an accuracy of
 /// <see cref="AccuracyMetres"/>. Location switched off or not allowed makes the start fail. The compass reports only
-/// once a heading is set.
+/// once a heading is set. With a phone's <see cref="Device"/> its switch and permission count too, and a try to start
+/// without the permission asks the rider for it first.
 /// </summary>
 public sealed class SimulatedLocationService : ILocationService
 {
@@ -23,12 +24,26 @@ public sealed class SimulatedLocationService : ILocationService
     private bool _compassDue;
     private bool _hadFix;
 
+    private bool _enabledByUser = true;
+    private bool _allowed = true;
+
     public LocationServiceStatus Status { get; private set; }
 
-    public bool IsEnabledByUser { get; set; } = true;
+    /// <summary>The phone whose location settings rule this service, if any.</summary>
+    public IDeviceLocation? Device { get; set; }
+
+    public bool IsEnabledByUser
+    {
+        get => _enabledByUser && (Device?.IsEnabledByUser ?? true);
+        set => _enabledByUser = value;
+    }
 
     /// <summary>The app may use location (the phone's permission).</summary>
-    public bool IsAllowed { get; set; } = true;
+    public bool IsAllowed
+    {
+        get => _allowed && (Device?.HasPermission ?? true);
+        set => _allowed = value;
+    }
 
     public bool IsCompassEnabled { get; private set; }
 
@@ -62,6 +77,14 @@ public sealed class SimulatedLocationService : ILocationService
     public void TryStart()
     {
         IsCompassEnabled = true;
+        if (Device is { IsEnabledByUser: true, HasPermission: false } device && _allowed)
+        {
+            device.RequestPermission(granted =>
+            {
+                if (granted) Start();
+            });
+            return;
+        }
         Start();
     }
 
