@@ -29,7 +29,7 @@ public static class KovraSceneBuilder
         if (EventSystem.Current is { } events) EventManager.EventSystem = new EventSystemSwitch(events);
 
         var main = Canvas.Create("MainCanvas");
-        UIManager.Build(main);
+        OrderingScreens.Build(UIManager.Build(main));
 
         var startScreen = new SceneObject("StartScreen", main.Object);
         startScreen.Rect.FillParent();
