@@ -10,7 +10,7 @@ public sealed partial class InOrderFinishAddress
     {
         var row = OrderingKit.IconRow(content, "FinishAddress", "enter_your_destination", Theme.IconFlag);
         row.OnClick.AddListener(sheet.OnFinishAddressButton);
-        var flag = row.Object.FindChild("Icon")!;
+        var flag = row.Object.FindChild("Glyph")!;
         var plus = UiKit.Icon(row.Object, "Plus", Theme.IconAdd, Theme.IconSize, Theme.Accent);
         plus.Rect.AnchorMin = plus.Rect.AnchorMax = flag.Rect.AnchorMin;
         plus.Rect.AnchoredPosition = flag.Rect.AnchoredPosition;

@@ -55,7 +55,7 @@ public sealed partial class InOrderPanel
         UiKit.Fixed(addressBottom, height: Theme.SpaceS);
         sheet.AddressPanelBottomTransform = addressBottom.Rect;
 
-        sheet.TariffItem = OrderingKit.ImageRow(content, "Tariff", "", new Vector2(Theme.TariffIconWidth, Theme.TariffIconHeight));
+        sheet.TariffItem = OrderingKit.ImageRow(content, "Tariff", "");
         sheet.PaymentTypeItem = OrderingKit.ImageRow(content, "PaymentType", "");
         sheet.CancelInsuranceText = OrderingKit.Line(content, "CancelInsurance", "", Theme.TextCaption, Theme.InkMuted);
         UiKit.Fixed(sheet.CancelInsuranceText.Object, height: 56);

@@ -25,29 +25,19 @@ public static class OrderingKit
         return holder;
     }
 
-    /// <summary>A row with an icon on the left of its texts, as a <see cref="PanelItem"/>.</summary>
+    /// <summary>A white row with an icon-font glyph on the left of its texts.</summary>
     public static PanelItem IconRow(SceneObject parent, string name, string keyOrText, string glyph, string description = "")
     {
         var item = UiKit.Row(parent, name, keyOrText, description);
-        var icon = UiKit.Icon(item.Object, "Icon", glyph, Theme.IconSize, Theme.InkMuted);
-        icon.Rect.AnchorMin = icon.Rect.AnchorMax = new Vector2(0, 0.5f);
-        icon.Rect.AnchoredPosition = new Vector2(Theme.SpaceL + Theme.IconSize * 0.5f, 0);
-        IndentTexts(item, Theme.SpaceL + Theme.IconSize + Theme.SpaceM);
+        UiKit.AttachGlyph(item, glyph, Theme.InkMuted);
         return item;
     }
 
-    /// <summary>A row whose left image is a sprite (a payment method's or a tariff's), kept as the row's custom
-    /// image; a payment image's size unless told.</summary>
-    public static PanelItem ImageRow(SceneObject parent, string name, string keyOrText, Vector2? size = null)
+    /// <summary>A white row with a picture on the left (a payment method's or a tariff's), kept as its custom image.</summary>
+    public static PanelItem ImageRow(SceneObject parent, string name, string keyOrText)
     {
         var item = UiKit.Row(parent, name, keyOrText);
-        var s = size ?? new Vector2(Theme.PaymentImageWidth, Theme.PaymentImageHeight);
-        var image = UiKit.Box(item.Object, "Image", Color.White, 0, s);
-        image.RaycastTarget = false;
-        image.Rect.AnchorMin = image.Rect.AnchorMax = new Vector2(0, 0.5f);
-        image.Rect.AnchoredPosition = new Vector2(Theme.SpaceL + s.X * 0.5f, 0);
-        item.CustomImage = image;
-        IndentTexts(item, Theme.SpaceL + s.X + Theme.SpaceM);
+        UiKit.AttachIcon(item, null);
         return item;
     }
 
@@ -172,11 +162,5 @@ public static class OrderingKit
         image.Sprite = ResourceManager.LoadSprite(SpriteFolder + sprite, lang: false);
         image.RaycastTarget = false;
         return image;
-    }
-
-    private static void IndentTexts(PanelItem item, float left)
-    {
-        foreach (var text in new[] { item.TextUI, item.DescriptionUI })
-            if (text != null) text.Rect.OffsetMin = text.Rect.OffsetMin with { X = left };
     }
 }

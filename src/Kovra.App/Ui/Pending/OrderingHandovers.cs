@@ -3,8 +3,8 @@ using Kovra.Protocol;
 
 namespace Kovra.App.Foundation;
 
-// Stand-ins for the sheets the ordering screens open that later work builds: the on-map picking sheets, the payment
-// sheet and the support sheet. Each goes when its real operation lands.
+// Stand-ins for the sheets the ordering screens open that later work builds: the on-map picking sheets and the
+// support sheet. Each goes when its real operation lands.
 public static class OrderingHandovers
 {
     extension(UIManager ui)
@@ -16,8 +16,6 @@ public static class OrderingHandovers
 
         public void ShowSavedPlaceMap(CUserSavedPlace savedPlace, Action<CUserSavedPlace>? action) =>
             PendingCalls.Record("UIManager.ShowSavedPlaceMap");
-
-        public void ShowPaymentPanel() => PendingCalls.Record("UIManager.ShowPaymentPanel");
 
         public void ShowSupportCallPanel(string? titleKey) => PendingCalls.Record("UIManager.ShowSupportCallPanel");
     }
