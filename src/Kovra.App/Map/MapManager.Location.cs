@@ -54,7 +54,7 @@ public sealed partial class MapManager
     {
         if (!ready)
         {
-            MapScreenCalls.ShowLocationEnablePanel();
+            UIManager.Instance?.ShowLocationEnablePanel();
             return;
         }
         var location = LocationManager.Instance;

@@ -82,7 +82,7 @@ public sealed partial class MapManager
             return;
         }
         moveController.MoveToSmooth(FitCentre(min, max), true, mapZoom + delta, false);
-        MapScreenCalls.ShowRouteButton(false);
+        UIManager.Instance?.OrderPanel?.ShowRouteButton(false);
     }
 
     public void ZoomToPoints(Vector2 pos1, Vector2 pos2) => ZoomToPoints(pos1, pos2, disableEvents: true);
@@ -120,7 +120,7 @@ public sealed partial class MapManager
         }
         var zoom = Math.Clamp(mapZoom + delta, MinZoomLimit, MaxZoomLimit);
         moveController.MoveToSmooth(FitCentre(min, max), true, zoom, disableEvents);
-        MapScreenCalls.ShowRouteButton(false);
+        UIManager.Instance?.OrderPanel?.ShowRouteButton(false);
     }
 
     /// <summary>The zoom step that fits the screen box into the route rectangle; false when there is no usable box.</summary>

@@ -63,6 +63,6 @@ public sealed class MapPlacePanel : MapSheet
         map?.MainPointer.SetType(true);
         if (m_Done) m_Action?.Invoke(m_Place);
         map?.SetState(MapState.Route);
-        if (m_FromStopsPanel) MapScreenCalls.ShowStopsFade();
+        if (m_FromStopsPanel) UIManager.Instance?.StopsPanel?.ShowFade();
     }
 }

@@ -42,7 +42,7 @@ public abstract class MapSheet : BaseVerticalPanel
     /// <summary>The order screen and the menu button make way while the sheet is up.</summary>
     protected static void FadeOrderScreen(bool show)
     {
-        MapScreenCalls.ShowOrderFade(show);
+        UIManager.Instance?.OrderPanel?.ShowFade(show);
         if (UIManager.Instance?.MainMenuButton is { } menu)
         {
             if (show) menu.Show(false);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Kovra.App.Foundation;
+using Kovra.App.Screens.Ordering;
 using Kovra.Platform.Runtime;
 using Kovra.Protocol;
 
@@ -53,7 +54,7 @@ public abstract class MapStateComposeController : MapStateController
         DataContainer.SetReadyForOrder(false);
         var request = ++_routesRequest;
         api.GetAllTariffRoutes(DataContainer.GetAllPlacesString(), reply => RoutesAnswered(reply, request));
-        if (startLoading) MapScreenCalls.StartTariffLoading();
+        if (startLoading) TariffListPanel.Instance?.StartLoading();
     }
 
     protected void AbortRequests()
@@ -84,8 +85,7 @@ public abstract class MapStateComposeController : MapStateController
     protected virtual void OnTariffRoutes(GetAllTariffRoutesResponse reply) { }
 
     /// <summary>The pin's minutes: the selected tariff's arrival time, "-" without one or for a disabled tariff.</summary>
-    protected static string MinutesFromSelectedTariff() =>
-        MapScreenCalls.SelectedTariffRoute is { is_disabled: false, time: { } time } ? time : "-";
+    protected static string MinutesFromSelectedTariff() => TariffListPanel.Instance?.CurrentButton?.ArriveTime ?? "-";
 
     /// <summary>The pin's minutes from the route's own time: whole minutes, at least 2.</summary>
     protected static string MinutesFromReply(GetAllTariffRoutesResponse reply) =>

@@ -51,8 +51,8 @@ public sealed class MapStateDefaultController : MapStateComposeController
             }
         }
         map.WaitingDriverPointer.Hide();
-        MapScreenCalls.ShowRouteButton(false);
-        MapScreenCalls.ShowLocationButton(true);
+        UIManager.Instance?.OrderPanel?.ShowRouteButton(false);
+        UIManager.Instance?.OrderPanel?.ShowLocationButton(true);
         m_GetAllTariffRoutesTime = Now;
         if (apiManager is { IsReady: true }) Invoke(map.MoveToStartLocation, 0.5f);
     }

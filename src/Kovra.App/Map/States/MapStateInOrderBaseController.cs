@@ -6,7 +6,7 @@ namespace Kovra.App.Map;
 /// <summary>Base of the ride states: every poll goes on to the ride sheet.</summary>
 public abstract class MapStateInOrderBaseController : MapStateController
 {
-    public override void OnActiveOrders(CustomerActiveOrderResponse response) => MapScreenCalls.OnRideActiveOrders(response);
+    public override void OnActiveOrders(CustomerActiveOrderResponse response) => UIManager.Instance?.InOrderPanel?.MainPanel.OnActiveOrders(response);
 
     /// <summary>The ride's pickup; the order manager sets these states only with one.</summary>
     protected static Place? Pickup => DataContainer.ActiveOrder?.current_order?.start_place;

@@ -20,8 +20,8 @@ public sealed class MapStateRouteController : MapStateComposeController
             Pin.StopMove();
         }
         if (oldState is >= MapState.WaitingDriver and <= MapState.WaitingForPay) map.CarManager.HideAll();
-        MapScreenCalls.ShowRouteButton(false);
-        MapScreenCalls.ShowLocationButton(false);
+        UIManager.Instance?.OrderPanel?.ShowRouteButton(false);
+        UIManager.Instance?.OrderPanel?.ShowLocationButton(false);
         map.RouteLine.Clear();
         map.StopsMarkers.ClearMarkers();
         if (DataContainer.StartAddressChanged)
@@ -46,7 +46,7 @@ public sealed class MapStateRouteController : MapStateComposeController
         mapManager.StopsMarkers.ClearMarkers();
     }
 
-    public override void OnBeginMapMove() => MapScreenCalls.ShowRouteButton(true);
+    public override void OnBeginMapMove() => UIManager.Instance?.OrderPanel?.ShowRouteButton(true);
 
     public override void OnUpdateState() => Refresh();
 
