@@ -16,7 +16,11 @@ internal sealed class Car(int id, CarLook look, GeoPoint start)
     public int Id { get; } = id;
     public CarLook Look { get; } = look;
     public GeoPoint Position { get; private set; } = start;
+    /// <summary>Compass course: 0 north, clockwise.</summary>
     public double Course { get; private set; }
+
+    /// <summary>The course as the app's map reads it: degrees counter-clockwise from east.</summary>
+    public double MapCourse => ((90 - Course) % 360 + 360) % 360;
     /// <summary>Speed in km/h; 0 while standing.</summary>
     public double SpeedKmh { get; private set; }
     public int? OrderId { get; set; }

@@ -5,7 +5,8 @@ namespace Kovra.LocalService.Simulation;
 /// <summary>The simulated cars. Not thread-safe: the world's lock guards it.</summary>
 internal sealed class Fleet
 {
-    public const int CarCount = 40;
+    /// <summary>Enough cars that a rider's street-level map shows a few nearby.</summary>
+    public const int CarCount = 240;
     private const double WanderFactor = 0.7;
     private readonly CityMap _city;
     private readonly Random _random;
@@ -17,7 +18,7 @@ internal sealed class Fleet
         for (int k = 0; k < CarCount; k++)
         {
             var node = city.Nodes[_random.Next(city.Nodes.Count)];
-            Cars.Add(new Car(k + 1, MakeLook(k), node.Pos));
+            Cars.Add(new Car(k + 1, MakeLook(k % LookCycle), node.Pos));
             Wander(Cars[k], node.Id);
         }
     }
@@ -86,7 +87,9 @@ internal sealed class Fleet
         new("Մարտիրոսյան", "Мартиросян", "Martirosyan"), new("Գրիգորյան", "Григорян", "Grigoryan"), new("Ավետիսյան", "Аветисян", "Avetisyan"),
     ];
 
-    /// <summary>20 economy, 12 comfort, 5 business and 3 minivan cars; no car carries cargo.</summary>
+    private const int LookCycle = 40;
+
+    /// <summary>Of every 40 cars, 20 economy, 12 comfort, 5 business and 3 minivans; no car carries cargo.</summary>
     private CarLook MakeLook(int k)
     {
         int tariffs = k < 20 ? Tariffs.All[0].Bit : k < 32 ? Tariffs.All[0].Bit | Tariffs.All[1].Bit
