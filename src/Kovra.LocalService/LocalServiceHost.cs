@@ -72,6 +72,15 @@ public sealed class LocalServiceHost : IAsyncDisposable, IDisposable
     private static void Configure(WebApplication app, ServiceWorld world, TileRenderer tiles)
     {
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Kovra.LocalService");
+        // Outermost, so the log sees the status that was really sent, the failure answer below included.
+        app.Use(async (http, next) =>
+        {
+            try { await next(http); }
+            finally
+            {
+                if (!http.Request.Path.StartsWithSegments(ControlGuard.Prefix)) world.Log.Add(http);
+            }
+        });
         app.Use(async (http, next) =>
         {
             try { await next(http); }
@@ -87,14 +96,7 @@ public sealed class LocalServiceHost : IAsyncDisposable, IDisposable
                 await http.Response.Body.WriteAsync(Encoding.UTF8.GetBytes("{\"error\":{\"code\":2,\"message\":\"Failed\"}}"));
             }
         });
-        app.Use(async (http, next) =>
-        {
-            try { await next(http); }
-            finally
-            {
-                if (!http.Request.Path.StartsWithSegments("/control")) world.Log.Add(http);
-            }
-        });
+        if (world.Options.EnableControlApi) app.UseMiddleware<ControlGuard>();
         app.UseMiddleware<FaultMiddleware>(world.Faults);
 
         var api = new ApiRouter(app, world);
@@ -105,7 +107,7 @@ public sealed class LocalServiceHost : IAsyncDisposable, IDisposable
         GeocodingEndpoints.Map(api);
         OrderEndpoints.Map(api);
         HistoryEndpoints.Map(api);
-        var pages = new CardPages(world);
+        var pages = new CardPages(world, TimeProvider.System);
         CardEndpoints.Map(api, pages);
         pages.Map(app);
         new TileEndpoints(tiles).Map(app);

@@ -80,7 +80,7 @@ internal sealed class AppHarness : IDisposable
     public static AppHarness Start(string? refreshToken = null, LocalServiceOptions? options = null, string? baseUrl = null,
         bool boot = true)
     {
-        var harness = new AppHarness(LocalServiceHost.Start(options ?? new LocalServiceOptions()));
+        var harness = new AppHarness(LocalServiceHost.Start((options ?? new LocalServiceOptions()) with { EnableControlApi = true }));
         try
         {
             harness.Prepare(refreshToken, baseUrl ?? harness.Service.BaseUrl);
@@ -117,11 +117,8 @@ internal sealed class AppHarness : IDisposable
     public (string Phone, string RefreshToken) NewRider()
     {
         var phone = "+3749" + Interlocked.Increment(ref _phones).ToString("D7", System.Globalization.CultureInfo.InvariantCulture);
-        lock (Service.World.Gate)
-        {
-            var rider = Service.World.NewRider(phone);
-            return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
-        }
+        var rider = Service.World.NewRider(phone);
+        return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
     }
 
     /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
@@ -271,7 +268,7 @@ internal sealed class AppHarness : IDisposable
     public JsonElement Control(string path, object? body = null, HttpMethod? method = null)
     {
         using var request = new HttpRequestMessage(method ?? (body is null ? HttpMethod.Get : HttpMethod.Post), "control/" + path);
-        if (body is not null) request.Content = JsonContent.Create(body, options: ControlEndpoints.Json);
+        if (body is not null || request.Method != HttpMethod.Get) request.Content = JsonContent.Create(body ?? new { }, options: ControlEndpoints.Json);
         using var response = _control.Send(request);
         var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
         if (!response.IsSuccessStatusCode) throw new InvalidOperationException("control/" + path + ": " + (int)response.StatusCode + " " + text);

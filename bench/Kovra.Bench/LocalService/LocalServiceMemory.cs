@@ -25,14 +25,17 @@ public static class LocalServiceMemory
     {
         await using var host = await LocalServiceHost.StartAsync(new LocalServiceOptions { EnableControlApi = true });
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients }) { BaseAddress = new Uri(host.BaseUrl) };
-        var (access, refresh) = await LocalServiceLoad.SignIn(http, 0);
+        var (_, refresh) = await LocalServiceLoad.SignIn(http, 0);
         long start = Managed();
 
-        await Repeat(Exchanges, _ => Send(http, HttpMethod.Post, Endpoints.GetAccessToken, refresh));
+        await Repeat(Exchanges, async _ => await Send(http, HttpMethod.Post, Endpoints.GetAccessToken, refresh));
         long afterTokens = Managed();
-        await Repeat(Sessions, _ => Send(http, HttpMethod.Get, Endpoints.AddCard, access));
+        // The rider's older tokens may be gone by now: card pages come with a fresh one.
+        var access = ProtocolJson.TryDeserialize<AccessTokenGetResponse>(await Send(http, HttpMethod.Post, Endpoints.GetAccessToken, refresh), out var renewed)
+            ? renewed.access_token! : throw new InvalidOperationException("no access token");
+        await Repeat(Sessions, async _ => await Send(http, HttpMethod.Get, Endpoints.AddCard, access));
         long afterSessions = Managed();
-        await Repeat(Devices, i => LocalServiceLoad.Post(http, Endpoints.VerifyAccount, new PhoneNumberRegisterRequest
+        await Repeat(Devices, async i => await LocalServiceLoad.Post(http, Endpoints.VerifyAccount, new PhoneNumberRegisterRequest
         {
             phone_number = "+3749" + (6000000 + i).ToString(CultureInfo.InvariantCulture), device_id = "memory-" + i, check_registration = false,
         }));
@@ -56,12 +59,13 @@ public static class LocalServiceMemory
         }));
     }
 
-    private static async Task Send(HttpClient http, HttpMethod method, Endpoint endpoint, string token)
+    private static async Task<string> Send(HttpClient http, HttpMethod method, Endpoint endpoint, string token)
     {
         using var request = new HttpRequestMessage(method, LocalServiceHost.ApiPath + endpoint.PathUnder());
         request.Headers.TryAddWithoutValidation("Authorization", token);
         using var response = await http.SendAsync(request);
         response.EnsureSuccessStatusCode();
+        return await response.Content.ReadAsStringAsync();
     }
 
     private static long Managed()

@@ -36,12 +36,14 @@ internal static class OrderFlow
     /// <summary>The rider's running ride at the service.</summary>
     public static RideOrder? Ride(AppHarness app)
     {
-        lock (app.Service.World.Gate) return app.Service.World.Accounts.FindByPhone(app.Phone)?.Active;
+        var rider = app.Service.World.Accounts.FindByPhone(app.Phone)!;
+        lock (rider.Gate) return rider.Active;
     }
 
     public static int FreeCardId(AppHarness app)
     {
-        lock (app.Service.World.Gate) return app.Service.World.Accounts.FindByPhone(app.Phone)!.Cards.First(c => !c.IsBlocked).Id;
+        var rider = app.Service.World.Accounts.FindByPhone(app.Phone)!;
+        lock (rider.Gate) return rider.Cards.First(c => !c.IsBlocked).Id;
     }
 
     public static void Force(AppHarness app, int state) => app.Control("rides/force", new { phone = app.Phone, state });
