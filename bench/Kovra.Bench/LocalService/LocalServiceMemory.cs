@@ -47,7 +47,7 @@ public static class LocalServiceMemory
 
         Console.WriteLine(FormattableString.Invariant($"{Exchanges:N0} token exchanges: {Mb(afterTokens - start)}"));
         Console.WriteLine(FormattableString.Invariant($"{Sessions:N0} card-page sessions: {Mb(afterSessions - afterTokens)}"));
-        Console.WriteLine(FormattableString.Invariant($"{Devices:N0} device ids: {Mb(afterDevices - afterSessions)}; an hour of service time later: {Mb(afterHour - afterSessions)}"));
+        Console.WriteLine(FormattableString.Invariant($"{Devices:N0} device ids, each sent a sign-in code: {Mb(afterDevices - afterSessions)}; an hour of service time later: {Mb(afterHour - afterSessions)}"));
     }
 
     private static async Task Repeat(int count, Func<int, Task> send)
