@@ -133,6 +133,13 @@ internal sealed class AppHarness : IDisposable
         return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
     }
 
+    /// <summary>Reads the rider of <see cref="StartSignedIn"/> at the service, under the rider's lock.</summary>
+    public T AtService<T>(Func<Kovra.LocalService.Accounts.Rider, T> read)
+    {
+        var rider = Service.World.Accounts.FindByPhone(Phone) ?? throw new InvalidOperationException("the service has no rider " + Phone);
+        lock (rider.Gate) return read(rider);
+    }
+
     /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
     public void Boot()
     {
