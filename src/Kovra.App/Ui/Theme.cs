@@ -100,4 +100,6 @@ public static class Theme
     public const string IconReceipt = "\uE8B0";
     public const string IconSchedule = "\uE8B5";
     public const string IconComment = "\uE0B9";
+    public const string IconDot = "\uE061";
+    public const string IconCalendar = "\uE878";
 }
