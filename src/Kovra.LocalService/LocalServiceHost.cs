@@ -116,6 +116,9 @@ public sealed class LocalServiceHost : IAsyncDisposable, IDisposable
         if (world.Options.EnableControlApi) ControlEndpoints.Map(app, world);
     }
 
+    /// <summary>The demo rider's refresh token, the rider made on first use: a signed-in start without the code step.</summary>
+    public string DemoRiderRefreshToken(string phone) => World.Tokens.IssueRefresh(World.NewRider(phone).Id);
+
     public async Task StopAsync()
     {
         await _app.StopAsync();

@@ -3,12 +3,14 @@ using System.Numerics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Kovra.App.Foundation;
+using Kovra.App.Map;
 using Kovra.App.Server;
 using Kovra.App.Ui;
 using Kovra.LocalService;
 using Kovra.LocalService.Control;
 using Kovra.Platform.Device;
 using Kovra.Platform.Input;
+using Kovra.Platform.Map;
 using Kovra.Platform.Net;
 using Kovra.Platform.Rendering;
 using Kovra.Platform.Resources;
@@ -58,6 +60,8 @@ internal sealed class AppHarness : IDisposable
     public ApiManager Api => ApiManager.Instance!;
 
     public OrderManager Orders => OrderManager.Instance!;
+
+    public MapManager Map => MapManager.Instance!;
 
     public double Now => World.Clock.UnscaledTime;
 
@@ -140,8 +144,9 @@ internal sealed class AppHarness : IDisposable
         lock (rider.Gate) return read(rider);
     }
 
-    /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
-    public void Boot()
+    /// <summary>Builds the main scene; the start-up data load begins at the first frame. The map asks for no tiles
+    /// unless told to: the service's request log then holds only the app's calls.</summary>
+    public void Boot(bool tiles = false)
     {
         World = new World(Clock, Wall);
         InputSystem.Source = Input;
@@ -149,26 +154,9 @@ internal sealed class AppHarness : IDisposable
         World.InputPhase += InputSystem.Poll;
         _uiHost = UiHost.Attach(World);
         World.CanvasSize = new Vector2(RenderSystem.Mapping.CanvasWidth, RenderSystem.Mapping.CanvasHeight);
-        World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
+        World.Scenes.Register(AppScenes.MainSceneName, KovraSceneBuilder.Build);
         World.Scenes.LoadNow(AppScenes.MainSceneName);
-    }
-
-    /// <summary>The app's main scene, run alone, with stand-ins of the map and the ride sheet, so that what the server
-    /// client hands over to them can be seen.</summary>
-    private void BuildMainScene(Scene scene)
-    {
-        KovraSceneBuilder.Build(scene);
-        var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
-        managers.AddComponent<MapManager>();
-        managers.AddComponent<InOrderMainPanel>();
-        var ui = managers.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UIManager>(includeInactive: true)).First();
-        ui.InOrderPanel = new SceneObject("RideSheet", ui.GetArea(AreaType.InOrder)!.Object).AddComponent<ObservedRideSheet>();
-    }
-
-    /// <summary>The ride sheet's stand-in: its refill on every ride state the in-order area shows is seen.</summary>
-    private sealed class ObservedRideSheet : InOrderPanel
-    {
-        public override void Init() => PendingCalls.Record("InOrderPanel.Init");
+        if (!tiles && World.FindFirst<MapView>(includeInactive: true) is { } map) map.SourceFactory = static (_, _) => null;
     }
 
     public UIManager Ui => UIManager.Instance!;
@@ -185,7 +173,7 @@ internal sealed class AppHarness : IDisposable
 
     private const string RecreateQuestion = "str_recrate_order";
 
-    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished) _seen;
+    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished, string? Ride) _seen;
 
     /// <summary>
     /// Writes what changed on the screen since the last look into <see cref="Calls"/>, in the words of the screen
@@ -213,7 +201,17 @@ internal sealed class AppHarness : IDisposable
         // A show started again over a finished one begins unfinished.
         if (busy && (!_seen.Busy || (finished == null && _seen.Finished != null))) OnCall("LoadingPanel.Show " + overlay.Text?.TextKey);
         if (finished != null && finished != _seen.Finished) OnCall("LoadingPanel.Finish " + (overlay.Succeeded ? "ok " : "failed ") + finished);
-        _seen = (area, sheet, dialog, busy, finished);
+        var ride = RideSheetLook(ui);
+        if (ride != null && ride != _seen.Ride) OnCall(ride);
+        _seen = (area, sheet, dialog, busy, finished, ride);
+    }
+
+    /// <summary>What the ride sheet shows while its area is up: "InOrderPanel" with its state line's key, and "bar"
+    /// while the waiting bar stands in place of the driver.</summary>
+    private static string? RideSheetLook(UIManager ui)
+    {
+        if (ui.CurrentArea?.AreaType != AreaType.InOrder || ui.InOrderPanel?.MainPanel is not { } sheet) return null;
+        return "InOrderPanel " + sheet.OrderStateText?.TextKey + (sheet.ProgressBar is { ActiveSelf: true } ? " bar" : "");
     }
 
     /// <summary>When each log line holding <paramref name="text"/> was written, on the app's clock.</summary>
@@ -382,6 +380,10 @@ internal sealed class AppHarness : IDisposable
     {
         var time = World is { } w ? w.Clock.UnscaledTime : 0;
         lock (_gate) _log.Add((time, message.Level.ToString()[0] + " " + message.Text));
+        // The map logs each state switch as "old, new": it reads here as the switch's shortcut.
+        var parts = message.Text.Split(", ");
+        if (parts.Length == 2 && Enum.TryParse<MapState>(parts[0], out _) && Enum.TryParse<MapState>(parts[1], out var state))
+            OnCall("MapManager.Set" + state + "State");
     }
 
     private void OnCall(string call)

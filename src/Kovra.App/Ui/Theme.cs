@@ -11,7 +11,7 @@ public readonly record struct Shadow(Color Color, Vector2 Offset, float Spread);
 /// text sizes, spacing, corner radii and shadows from here. Sizes are canvas units (the canvas is 1080 wide); the
 /// type scale keeps Armenian and Cyrillic lines readable at arm's length.
 /// </summary>
-public static class Theme
+public static partial class Theme
 {
     // Colours
     public static readonly Color Background = Color.FromRgba(0xF4F5F7FF);
@@ -100,4 +100,56 @@ public static class Theme
     public const string IconReceipt = "\uE8B0";
     public const string IconSchedule = "\uE8B5";
     public const string IconComment = "\uE0B9";
+    public const string IconDot = "\uE061";
+    public const string IconCalendar = "\uE878";
+
+    // Ordering and ride screens
+    public static readonly Color MapButton = Surface;
+    public static readonly Color SheetOpenBackground = Background;
+    public static readonly Color TariffSelected = AccentSoft;
+    public static readonly Color Flash = Color.FromRgba(0xF59E0BFF);
+    public static readonly Color Hint = Ink;
+    public static readonly Color WaitingTrack = Divider;
+    public static readonly Color WaitingBar = Accent;
+    public static readonly Color StopBadge = Ink;
+    public static readonly Color DestinationBadge = Accent;
+    public static readonly Color Highlight = Accent;
+    public const float OrderBarHeight = 220;
+    public const float SheetTopHeight = 56;
+    public const float TariffStripHeight = 360;
+    public const float TariffButtonWidth = 236;
+    public const float TariffCarHeight = 340;
+    public const float TariffIconWidth = 144;
+    public const float TariffIconHeight = 96;
+    public const float TariffCarWidth = 384;
+    public const float PaymentImageWidth = 96;
+    public const float PaymentImageHeight = 60;
+    public const float WaitingBarHeight = 14;
+    public const float DriverSwatchSize = 64;
+    public const float BadgeSize = 64;
+    public const float AddressFieldHeight = 130;
+    public const float HighlightWidth = 6;
+
+    /// <summary>The ride's price line "current price", in rich-text size units.</summary>
+    public const int CurrentPriceSize = 38;
+    public const string IconMyLocation = "\uE55C";
+    public const string IconRoute = "\uEACD";
+    public const string IconBolt = "\uEA0B";
+    public const string IconCall = "\uE0B0";
+    public const string IconSupport = "\uF0E2";
+    public const string IconDragHandle = "\uE25D";
+    public const string IconSearch = "\uE8B6";
+    public const string IconMap = "\uE55B";
+    public const string IconNote = "\uE745";
+    public const string IconOrigin = "\uE57B";
+    public const string IconFlag = "\uE153";
+    public const string IconHistory = "\uE889";
+    public const string IconHome = "\uE88A";
+    public const string IconWork = "\uE8F9";
+    public const string IconTaxi = "\uE559";
+    public const string IconPayment = "\uEF63";
+    public const string IconInfo = "\uE88E";
+
+    /// <summary>The address rows' icons by letter: A a place, B a recent place, C a saved place, D home, E work.</summary>
+    public static readonly string[] AddressIcons = [IconPlace, IconHistory, IconStar, IconHome, IconWork];
 }

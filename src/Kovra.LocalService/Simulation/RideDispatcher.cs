@@ -102,6 +102,8 @@ internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore ac
         rider.Active = null;
         rider.LastCancelled = order;
         rider.History.Add(order);
+        // The bonus taken off the fare is the rider's again.
+        rider.BonusBalance += order.UsedBonus;
         _running.TryRemove(order.Id, out _);
     }
 

@@ -36,7 +36,10 @@ public static class KovraSceneBuilder
         var mainInterface = UiKit.Layer(main.Object, "MainInterface");
         mainInterface.AddComponent<AndroidSafeArea>();
         var ui = UIManager.Build(main, mainInterface);
+        OrderingScreens.Build(ui);
         PaymentHistoryRatingScreens.Build(ui);
+        MapManager.Build(main, managers);
+        Map.MapSheets.Build(ui);
 
         var startScreen = new SceneObject("StartScreen", main.Object);
         startScreen.Rect.FillParent();
