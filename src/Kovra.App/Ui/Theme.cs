@@ -100,6 +100,8 @@ public static partial class Theme
     public const string IconReceipt = "\uE8B0";
     public const string IconSchedule = "\uE8B5";
     public const string IconComment = "\uE0B9";
+    public const string IconDot = "\uE061";
+    public const string IconCalendar = "\uE878";
 
     // Ordering and ride screens
     public static readonly Color MapButton = Surface;
