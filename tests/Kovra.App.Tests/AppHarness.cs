@@ -7,9 +7,12 @@ using Kovra.App.Ui;
 using Kovra.LocalService;
 using Kovra.LocalService.Control;
 using Kovra.Platform.Device;
+using Kovra.Platform.Input;
 using Kovra.Platform.Net;
+using Kovra.Platform.Rendering;
 using Kovra.Platform.Resources;
 using Kovra.Platform.Runtime;
+using Kovra.Platform.Ui;
 
 namespace Kovra.App.Tests;
 
@@ -31,6 +34,9 @@ internal sealed class AppHarness : IDisposable
     private readonly HttpClient _control;
 
     public readonly ManualClockSource Clock = new();
+
+    /// <summary>The rider's pointer and keys.</summary>
+    public readonly ScriptedInput Input = new();
 
     private AppHarness(LocalServiceHost service)
     {
@@ -128,6 +134,12 @@ internal sealed class AppHarness : IDisposable
     public void Boot()
     {
         World = new World(Clock);
+        // The toolkit on scripted input, so a test can tap, drag and type as a rider would.
+        InputSystem.Reset();
+        Keyboard.Reset();
+        InputSystem.Source = Input;
+        World.InputPhase += InputSystem.Poll;
+        UiHost.Attach(World);
         World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
         World.Scenes.LoadNow(AppScenes.MainSceneName);
     }
@@ -214,6 +226,43 @@ internal sealed class AppHarness : IDisposable
         Clock.Advance(seconds);
         World.RunFrame();
         Observe();
+    }
+
+    /// <summary>A tap in the middle of <paramref name="o"/>, a frame each for the press and the release, settled.</summary>
+    public void Tap(SceneObject o) => Tap(o.Rect.Position);
+
+    public void Tap(System.Numerics.Vector2 canvas)
+    {
+        Input.Press(RenderSystem.Mapping.ToPixels(canvas));
+        Input.Release();
+        Play();
+    }
+
+    /// <summary>A drag in even steps of one frame each, released at the end.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10)
+    {
+        Input.Press(RenderSystem.Mapping.ToPixels(from));
+        for (var i = 1; i <= steps; i++) Input.MoveTo(RenderSystem.Mapping.ToPixels(System.Numerics.Vector2.Lerp(from, to, (float)i / steps)));
+        Input.Release();
+        Play();
+    }
+
+    /// <summary>Typed text and keys reach the focused field in one frame.</summary>
+    public void Type(string text, params Key[] keys)
+    {
+        Input.Type(text);
+        foreach (var key in keys) Input.Key(key);
+        Play();
+    }
+
+    /// <summary>Settled frames until the scripted input is used up.</summary>
+    public void Play()
+    {
+        while (Input.HasPending)
+        {
+            Frame();
+            Settle();
+        }
     }
 
     /// <summary>Frames of no length until no transfer is in flight and every completion has run.</summary>
@@ -352,6 +401,9 @@ internal sealed class AppHarness : IDisposable
                 foreach (var root in scene.Roots.ToArray()) root.Destroy();
         _control.Dispose();
         Service.Dispose();
+        if (World != null) UiHost.Attach(World).Dispose();
+        InputSystem.Reset();
+        Keyboard.Reset();
         HttpService.DefaultHeaders.Clear();
         AppStatics.Reset();
         try

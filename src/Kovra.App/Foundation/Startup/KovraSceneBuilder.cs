@@ -29,13 +29,14 @@ public static class KovraSceneBuilder
         if (EventSystem.Current is { } events) EventManager.EventSystem = new EventSystemSwitch(events);
 
         var main = Canvas.Create("MainCanvas");
-        UIManager.Build(main);
+        var ui = UIManager.Build(main);
 
         var startScreen = new SceneObject("StartScreen", main.Object);
         startScreen.Rect.FillParent();
         var start = startScreen.AddComponent<StartManager>();
         start.CanvasGroup = startScreen.AddComponent<CanvasGroup>();
         start.BottomPopup = KovraSplashBuilder.BuildNotice(startScreen);
+        AccountScreens.Build(ui, start);
         startScreen.SetActive(false);
         return managers;
     }

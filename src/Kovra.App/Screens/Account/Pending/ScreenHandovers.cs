@@ -1,0 +1,37 @@
+using Kovra.App.Foundation;
+using Kovra.Protocol;
+
+namespace Kovra.App.Screens.Account;
+
+// Stand-ins until the map, the ordering screens and the debug panel land: what the account screens ask of them is
+// recorded, and the address search's callback is kept so the rider's pick can be handed in.
+public static class ScreenHandovers
+{
+    /// <summary>The place and callback of the last address search asked for.</summary>
+    public static (CUserSavedPlace Place, Action<CUserSavedPlace> Callback)? AddressSearch { get; set; }
+
+    /// <summary>Whether the device's location service is switched on; on until the location service lands.</summary>
+    public static bool IsLocationTurnedOn => true;
+
+    extension(UIManager ui)
+    {
+        public void ShowAddressSinglePanel(CUserSavedPlace savedPlace, Action<CUserSavedPlace> action)
+        {
+            AddressSearch = (savedPlace, action);
+            PendingCalls.Record("UIManager.ShowAddressSinglePanel");
+        }
+
+        public void ShowPaymentHorizontalPanel() => PendingCalls.Record("UIManager.ShowPaymentHorizontalPanel");
+
+        public void ShowAddCard() => PendingCalls.Record("UIManager.ShowAddCard");
+
+        public void ShowOrderHistory() => PendingCalls.Record("UIManager.ShowOrderHistory");
+
+        public void ShowDebug() => PendingCalls.Record("UIManager.ShowDebug");
+    }
+
+    extension(MapManager map)
+    {
+        public void ClearCache() => PendingCalls.Record("MapManager.ClearCache");
+    }
+}
