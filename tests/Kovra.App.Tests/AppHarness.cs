@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Kovra.App.Foundation;
@@ -32,11 +33,15 @@ internal sealed class AppHarness : IDisposable
     private readonly List<(double Time, string Text)> _log = [];
     private readonly string _dataFolder;
     private readonly HttpClient _control;
+    private UiHost? _uiHost;
 
     public readonly ManualClockSource Clock = new();
 
     /// <summary>The rider's pointer and keys.</summary>
     public readonly ScriptedInput Input = new();
+
+    /// <summary>Real time for a run whose frames outpace it; none makes the frame clock the wall clock too.</summary>
+    public ManualClockSource? Wall { get; private set; }
 
     private AppHarness(LocalServiceHost service)
     {
@@ -105,9 +110,10 @@ internal sealed class AppHarness : IDisposable
 
     /// <summary>Boots with the refresh token of a rider the service knows and, when asked, runs the start-up load to
     /// its end.</summary>
-    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true)
+    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null)
     {
         var harness = Start(options: options, boot: false);
+        harness.Wall = wall;
         var (phone, refresh) = harness.NewRider();
         harness.Phone = phone;
         Settings.Init();
@@ -133,19 +139,18 @@ internal sealed class AppHarness : IDisposable
     /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
     public void Boot()
     {
-        World = new World(Clock);
-        // The toolkit on scripted input, so a test can tap, drag and type as a rider would.
-        InputSystem.Reset();
-        Keyboard.Reset();
+        World = new World(Clock, Wall);
         InputSystem.Source = Input;
+        // Read before the event system routes it.
         World.InputPhase += InputSystem.Poll;
-        UiHost.Attach(World);
+        _uiHost = UiHost.Attach(World);
+        World.CanvasSize = new Vector2(RenderSystem.Mapping.CanvasWidth, RenderSystem.Mapping.CanvasHeight);
         World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
         World.Scenes.LoadNow(AppScenes.MainSceneName);
     }
 
-    /// <summary>The app's main scene, run alone, with stand-ins of the map, the ride sheet and the rating and
-    /// cancel-reason sheets, so that what the server client hands over to them can be seen.</summary>
+    /// <summary>The app's main scene, run alone, with stand-ins of the map and the ride sheet, so that what the server
+    /// client hands over to them can be seen.</summary>
     private void BuildMainScene(Scene scene)
     {
         KovraSceneBuilder.Build(scene);
@@ -154,8 +159,6 @@ internal sealed class AppHarness : IDisposable
         managers.AddComponent<InOrderMainPanel>();
         var ui = managers.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UIManager>(includeInactive: true)).First();
         ui.InOrderPanel = new SceneObject("RideSheet", ui.GetArea(AreaType.InOrder)!.Object).AddComponent<ObservedRideSheet>();
-        ui.RateOrderPanel = RateSheet = UiKit.Sheet<BaseVerticalPanel>(ui.SheetsRoot!, "RateOrder", fullScreen: false);
-        ui.CancelReasonPanel = ReasonSheet = UiKit.Sheet<BaseVerticalPanel>(ui.SheetsRoot!, "CancelReason", fullScreen: false);
     }
 
     /// <summary>The ride sheet's stand-in: its refill on every ride state the in-order area shows is seen.</summary>
@@ -163,12 +166,6 @@ internal sealed class AppHarness : IDisposable
     {
         public override void Init() => PendingCalls.Record("InOrderPanel.Init");
     }
-
-    /// <summary>The stand-in of the rating sheet.</summary>
-    public BaseVerticalPanel RateSheet { get; private set; } = null!;
-
-    /// <summary>The stand-in of the cancel-reason sheet.</summary>
-    public BaseVerticalPanel ReasonSheet { get; private set; } = null!;
 
     public UIManager Ui => UIManager.Instance!;
 
@@ -199,8 +196,8 @@ internal sealed class AppHarness : IDisposable
         var sheet = ui.TopVerticalPanel;
         if (sheet != _seen.Sheet)
         {
-            if (sheet == RateSheet) OnCall("UIManager.ShowRateOrderPanel");
-            else if (sheet == ReasonSheet) OnCall("UIManager.ShowCancelReasonPanel");
+            if (sheet != null && sheet == ui.RateOrderPanel) OnCall("UIManager.ShowRateOrderPanel");
+            else if (sheet != null && sheet == ui.CancelReasonPanel) OnCall("UIManager.ShowCancelReasonPanel");
             else if (sheet == null) OnCall("UIManager.HideVerticalPanel");
         }
         var dialog = DialogManager.Instance?.CurrentDialog;
@@ -221,48 +218,46 @@ internal sealed class AppHarness : IDisposable
         lock (_gate) return _log.Where(l => l.Text.Contains(text, StringComparison.Ordinal)).Select(l => l.Time).ToList();
     }
 
+    /// <summary>A tap of the rider's finger on the middle of <paramref name="target"/>, then the answers it brings.</summary>
+    public void Tap(Component target)
+    {
+        var at = RenderSystem.Mapping.ToPixels(target.Rect.Position);
+        Input.Press(at);
+        Input.Idle();
+        Input.Idle();
+        Input.Release();
+        while (Input.HasPending) Frame();
+        Settle();
+    }
+
+    /// <summary>Types into the text-input sheet that a tap opened and taps its Done.</summary>
+    public void EnterText(string text)
+    {
+        var sheet = Ui.TopVerticalPanel as TextInputPanel ?? throw new InvalidOperationException("No text-input sheet is open");
+        StepUntil(() => sheet.NormalizedPosition == 1 && !sheet.IsAnimating, 2, "the text-input sheet's rise");
+        Input.Type(text);
+        while (Input.HasPending) Frame();
+        Tap(sheet.Panels!.Object.FindChild("Done")!.GetComponent<Button>()!);
+        StepUntil(() => !sheet.Visible, 2, "the text-input sheet's close");
+    }
+
+    /// <summary>Steps until no sheet slides and the top one, if any, is open.</summary>
+    public void UntilSheetRests() =>
+        StepUntil(() => EventManager.IsEnabled && Ui.SheetsRoot!.GetComponentsInChildren<BaseVerticalPanel>().All(s => !s.IsAnimating)
+                        && Ui.TopVerticalPanel is null or { NormalizedPosition: 1 }, 3, "the sheet's slide");
+
+    public void Back()
+    {
+        Input.Key(Key.Back);
+        while (Input.HasPending) Frame();
+        Settle();
+    }
+
     public void Frame(double seconds = FrameTime)
     {
         Clock.Advance(seconds);
         World.RunFrame();
         Observe();
-    }
-
-    /// <summary>A tap in the middle of <paramref name="o"/>, a frame each for the press and the release, settled.</summary>
-    public void Tap(SceneObject o) => Tap(o.Rect.Position);
-
-    public void Tap(System.Numerics.Vector2 canvas)
-    {
-        Input.Press(RenderSystem.Mapping.ToPixels(canvas));
-        Input.Release();
-        Play();
-    }
-
-    /// <summary>A drag in even steps of one frame each, released at the end.</summary>
-    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10)
-    {
-        Input.Press(RenderSystem.Mapping.ToPixels(from));
-        for (var i = 1; i <= steps; i++) Input.MoveTo(RenderSystem.Mapping.ToPixels(System.Numerics.Vector2.Lerp(from, to, (float)i / steps)));
-        Input.Release();
-        Play();
-    }
-
-    /// <summary>Typed text and keys reach the focused field in one frame.</summary>
-    public void Type(string text, params Key[] keys)
-    {
-        Input.Type(text);
-        foreach (var key in keys) Input.Key(key);
-        Play();
-    }
-
-    /// <summary>Settled frames until the scripted input is used up.</summary>
-    public void Play()
-    {
-        while (Input.HasPending)
-        {
-            Frame();
-            Settle();
-        }
     }
 
     /// <summary>Frames of no length until no transfer is in flight and every completion has run.</summary>
@@ -358,6 +353,7 @@ internal sealed class AppHarness : IDisposable
     {
         AppStatics.Reset();
         DeviceServices.Reset();
+        Keyboard.Reset();
         DeviceServices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaLocalAreaNetwork);
         PersistentData.Use(_dataFolder);
         ResourceStore.UseRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
@@ -399,11 +395,12 @@ internal sealed class AppHarness : IDisposable
         if (World != null)
             foreach (var scene in World.Scenes.Loaded.ToArray())
                 foreach (var root in scene.Roots.ToArray()) root.Destroy();
+        _uiHost?.Dispose();
+        Keyboard.Reset();
+        InputSystem.Reset();
+        RenderSystem.Reset();
         _control.Dispose();
         Service.Dispose();
-        if (World != null) UiHost.Attach(World).Dispose();
-        InputSystem.Reset();
-        Keyboard.Reset();
         HttpService.DefaultHeaders.Clear();
         AppStatics.Reset();
         try

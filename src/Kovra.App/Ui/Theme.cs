@@ -30,8 +30,15 @@ public static class Theme
     public static readonly Color ToggleOn = Success;
     public static readonly Color Toast = Color.FromRgba(0x1F2430E6);
     public static readonly Color Badge = Danger;
+    /// <summary>The phone's bars behind the app: a light status bar, a dark navigation bar.</summary>
+    public static readonly Color StatusBar = Surface;
+    public static readonly Color NavigationBar = Ink;
     /// <summary>A selected drop-down row: opaque grey 0.9.</summary>
     public static readonly Color RowSelected = new(0.9f, 0.9f, 0.9f, 1);
+    /// <summary>The surcharge group in double-bonus mode: a light green.</summary>
+    public static readonly Color DoubleBonusTint = new(0.682353f, 1, 0.6705883f, 1);
+    public static readonly Color StarOn = Color.FromRgba(0xFFB400FF);
+    public static readonly Color StarOff = Color.FromRgba(0xD0D4DBFF);
 
     // Type scale (em sizes)
     public const float TextDisplay = 64;
@@ -67,6 +74,9 @@ public static class Theme
     public const float CheckBoxSize = 64;
     public const float DialogWidth = 920;
     public const float SpinnerSize = 160;
+    public const float RowIconWidth = 96;
+    public const float StarSize = 150;
+    public const float BonusImageSize = 240;
 
     // Shadows
     public static readonly Shadow ShadowSoft = new(new Color(0.08f, 0.1f, 0.16f, 0.08f), new Vector2(0, -6), 10);
@@ -82,6 +92,14 @@ public static class Theme
     public const string IconError = "\uE000";
     public const string IconDelete = "\uE872";
     public const string IconPlace = "\uE55F";
+    public const string IconStar = "\uE838";
+    public const string IconStarBorder = "\uE83A";
+    public const string IconAdd = "\uE145";
+    public const string IconLock = "\uE897";
+    public const string IconGift = "\uE8F6";
+    public const string IconReceipt = "\uE8B0";
+    public const string IconSchedule = "\uE8B5";
+    public const string IconComment = "\uE0B9";
 
     // Account and menu screens
     public const float OnboardingArtSize = 420;
@@ -114,7 +132,6 @@ public static class Theme
 
     public const string IconTaxi = "\uE559";
     public const string IconMap = "\uE55B";
-    public const string IconGift = "\uE8F6";
     public const string IconPerson = "\uE7FD";
     public const string IconSettings = "\uE8B8";
     public const string IconHistory = "\uE889";
@@ -129,7 +146,6 @@ public static class Theme
     public const string IconBug = "\uE868";
     public const string IconHome = "\uE88A";
     public const string IconWork = "\uE8F9";
-    public const string IconAdd = "\uE145";
     public const string IconCopy = "\uE14D";
     public const string IconWallet = "\uE850";
     public const string IconCoins = "\uE263";

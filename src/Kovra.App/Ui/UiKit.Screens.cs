@@ -106,8 +106,9 @@ public static partial class UiKit
         var background = Box(parent, name, Theme.Surface, Theme.RadiusM);
         Fixed(background.Object, height: Theme.RowHeight);
         var button = background.Object.AddComponent<Button>();
-        var item = background.Object.AddComponent<PanelItem>();
-        item.Button = button;
+        // Given its button before it is added: a row made while the screen runs is created at once and wires it then.
+        var item = new PanelItem { Button = button };
+        background.Object.AddComponent(item);
         var text = Text(background.Object, "Text", keyOrText);
         // One line each: a wrapped main text would run into the second line.
         text.Label.Wrap = false;

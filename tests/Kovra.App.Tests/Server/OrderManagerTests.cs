@@ -29,6 +29,36 @@ public sealed class OrderManagerTests
     }
 
     [Fact]
+    public void In_a_run_stepped_faster_than_real_time_the_retries_and_the_poll_wait_on_the_wall_clock()
+    {
+        var wall = new ManualClockSource();
+        using var app = AppHarness.StartSignedIn(load: false, wall: wall);
+        app.Fault("GetAccessToken", "drop", count: 1);
+        app.Step(3);
+        Assert.Single(app.Requests("GetAccessToken"));
+        wall.Advance(1.05);
+        app.Step(0.1);
+        Assert.Equal(2, app.Requests("GetAccessToken").Count);
+
+        // The push token's eight half-second checks, then the configuration and the first poll.
+        app.Step(10);
+        Assert.False(app.Api.IsReady);
+        while (!app.Api.IsReady)
+        {
+            Assert.True(wall.Now < 10, "the start-up load did not end");
+            wall.Advance(AppHarness.FrameTime);
+            app.Step(AppHarness.FrameTime);
+        }
+        app.Step(0.1);
+        Assert.Single(app.Requests(Poll));
+        app.Step(20);
+        Assert.Single(app.Requests(Poll));
+        wall.Advance(7.05);
+        app.Step(0.1);
+        Assert.Equal(2, app.Requests(Poll).Count);
+    }
+
+    [Fact]
     public void A_cancellation_accepted_at_once_brings_the_poll_1_s_later()
     {
         using var app = AppHarness.StartSignedIn();

@@ -2,8 +2,8 @@ using Kovra.Platform.Runtime;
 
 namespace Kovra.App.Ui;
 
-// Stand-ins for what the screen manager calls in screens and services that later subsystems build. Each goes when
-// its real class lands (the order and ride sheets, the system bars).
+// Stand-ins for what the screen manager calls in screens that later subsystems build. Each goes when its real class
+// lands (the order and ride sheets).
 
 /// <summary>The order sheet of the main area, until it lands.</summary>
 public class OrderPanel : Behaviour
@@ -29,10 +29,4 @@ public class InOrderPanel : Behaviour
     public void Expand() => IsExpanded = !IsExpanded;
 
     public virtual void Init() { }
-}
-
-/// <summary>The system bars' heights (WindowIncetsController.GetNavigationBarHeight): none on the desktop.</summary>
-public static class SystemBars
-{
-    public static float GetNavigationBarHeight() => 0;
 }

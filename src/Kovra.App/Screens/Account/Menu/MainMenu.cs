@@ -1,3 +1,4 @@
+using Kovra.Platform.Device;
 using Kovra.App.Foundation;
 using Kovra.Platform.Runtime;
 
@@ -58,7 +59,7 @@ public sealed partial class MainMenu : BasePanel
         PaymentsItem.textKey = noCard ? "str_card_add" : "title_payment_method";
         DebugItem.visible = Settings.IsDebug;
         ProfileItem.Highlighted = Settings.TestServer;
-        EnableNotificationsItem.visible = !DeviceHandovers.AreNotificationsEnabled;
+        EnableNotificationsItem.visible = !DeviceServices.Phone.Notifications.AreEnabled;
         SocialsItem.SetActive(DataContainer.SochialsEnabled);
         UiKit.RebuildLayouts(List);
     }
@@ -78,7 +79,7 @@ public sealed partial class MainMenu : BasePanel
     public void OnInformationItem() => UIManager.Instance?.ShowInformation();
     public void OnSupportItem() => UIManager.Instance?.ShowSupportCallPanel(null);
     public void OnDebugItem() => UIManager.Instance?.ShowDebug();
-    public void OnEnableNotificationsItem() => DeviceHandovers.OpenNotificationSettings();
+    public void OnEnableNotificationsItem() => DeviceServices.Phone.Notifications.OpenSettings();
 
     /// <summary>The "new" badges of the coin item and the menu button go on its first tap, for good.</summary>
     public void OnKCoinsItem()

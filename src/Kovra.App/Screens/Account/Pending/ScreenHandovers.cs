@@ -3,15 +3,15 @@ using Kovra.Protocol;
 
 namespace Kovra.App.Screens.Account;
 
-// Stand-ins until the map, the ordering screens and the debug panel land: what the account screens ask of them is
+// Stand-ins until the map, the address screens and the debug panel land: what the account screens ask of them is
 // recorded, and the address search's callback is kept so the rider's pick can be handed in.
 public static class ScreenHandovers
 {
     /// <summary>The place and callback of the last address search asked for.</summary>
     public static (CUserSavedPlace Place, Action<CUserSavedPlace> Callback)? AddressSearch { get; set; }
 
-    /// <summary>Whether the device's location service is switched on; on until the location service lands.</summary>
-    public static bool IsLocationTurnedOn => true;
+    /// <summary>Whether the rider has switched the device's location on, as the location service will say.</summary>
+    public static bool IsLocationTurnedOn => NativeUtils.Android.IsGpsEnabled;
 
     extension(UIManager ui)
     {
@@ -20,12 +20,6 @@ public static class ScreenHandovers
             AddressSearch = (savedPlace, action);
             PendingCalls.Record("UIManager.ShowAddressSinglePanel");
         }
-
-        public void ShowPaymentHorizontalPanel() => PendingCalls.Record("UIManager.ShowPaymentHorizontalPanel");
-
-        public void ShowAddCard() => PendingCalls.Record("UIManager.ShowAddCard");
-
-        public void ShowOrderHistory() => PendingCalls.Record("UIManager.ShowOrderHistory");
 
         public void ShowDebug() => PendingCalls.Record("UIManager.ShowDebug");
     }

@@ -41,7 +41,7 @@ public sealed partial class AboutPanel : BaseHorizontalPanel, ILanguageChangeLis
     public void OnImageButton()
     {
         m_ClickTime += TapWeight;
-        if (m_ClickTime > 1) DeviceHandovers.ShowAlert("Are you ready?", "", "Yes", OnAlertYes);
+        if (m_ClickTime > 1) NativeUtils.ShowAlert("Are you ready?", "", "Yes", OnAlertYes);
     }
 
     public void OnAlertYes() => UIManager.Instance?.ShowTextInputPanel(PromptTitle, "", OnPromptEntered, singleLine: true);

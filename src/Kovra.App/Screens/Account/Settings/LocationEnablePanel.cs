@@ -21,7 +21,7 @@ public sealed partial class LocationEnablePanel : BaseVerticalPanel
     protected override void OnHided()
     {
         if (!m_ShowSettings) return;
-        if (!ScreenHandovers.IsLocationTurnedOn) DeviceHandovers.OpenLocationSettings();
-        else DeviceHandovers.OpenApplicationSettings();
+        if (NativeUtils.IsAndroid && !ScreenHandovers.IsLocationTurnedOn) NativeUtils.Android.OpenLocationSettings();
+        else NativeUtils.OpenApplicationSettings();
     }
 }

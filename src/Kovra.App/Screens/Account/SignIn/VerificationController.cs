@@ -1,3 +1,4 @@
+using Kovra.Platform.Device;
 using System.Collections;
 using System.Globalization;
 using Kovra.App.Foundation;
@@ -99,7 +100,8 @@ public sealed partial class VerificationController : Behaviour, ILanguageChangeL
     public void FocusOnPhoneInput()
     {
         StartTask(FocusAfterDelay(PhoneInputField));
-        DeviceHandovers.RequestMobileHints(OnMobileHint);
+        DeviceServices.Phone.Credentials.SetDebugLogging(true);
+        NativeUtils.Android.RequestMobileHints(OnMobileHint);
     }
 
     public void FocusOnReferrerInput() => StartTask(FocusAfterDelay(ReferrerInputField));
@@ -413,16 +415,19 @@ public sealed partial class VerificationController : Behaviour, ILanguageChangeL
     private void StartCodeReader()
     {
         StopCodeReader();
+        var credentials = DeviceServices.Phone.Credentials;
+        credentials.SetDebugLogging(true);
+        credentials.GetAppSignatures();
         var reading = ++_codeReading;
         _readingCode = true;
-        DeviceHandovers.StartListeningForOTP((code, status) => OnCodeRead(reading, code, status));
+        NativeUtils.Android.StartListeningForOTP((code, status) => OnCodeRead(reading, code, status));
     }
 
     private void StopCodeReader()
     {
         if (!_readingCode) return;
         _readingCode = false;
-        DeviceHandovers.StopListeningForOTP();
+        NativeUtils.Android.StopListeningForOTP();
     }
 
     private void OnCodeRead(int reading, string code, int status)
