@@ -156,22 +156,13 @@ internal sealed class AppHarness : IDisposable
         World.Scenes.LoadNow(AppScenes.MainSceneName);
     }
 
-    /// <summary>The app's main scene, run alone, with stand-ins of the map and the ride sheet, so that what the server
-    /// client hands over to them can be seen.</summary>
+    /// <summary>The app's main scene, run alone, with a stand-in of the map, so that what the server client and the
+    /// screens hand over to it can be seen.</summary>
     private void BuildMainScene(Scene scene)
     {
         KovraSceneBuilder.Build(scene);
         var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
         managers.AddComponent<MapManager>();
-        managers.AddComponent<InOrderMainPanel>();
-        var ui = managers.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UIManager>(includeInactive: true)).First();
-        ui.InOrderPanel = new SceneObject("RideSheet", ui.GetArea(AreaType.InOrder)!.Object).AddComponent<ObservedRideSheet>();
-    }
-
-    /// <summary>The ride sheet's stand-in: its refill on every ride state the in-order area shows is seen.</summary>
-    private sealed class ObservedRideSheet : InOrderPanel
-    {
-        public override void Init() => PendingCalls.Record("InOrderPanel.Init");
     }
 
     public UIManager Ui => UIManager.Instance!;
@@ -188,7 +179,7 @@ internal sealed class AppHarness : IDisposable
 
     private const string RecreateQuestion = "str_recrate_order";
 
-    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished) _seen;
+    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished, string? Ride) _seen;
 
     /// <summary>
     /// Writes what changed on the screen since the last look into <see cref="Calls"/>, in the words of the screen
@@ -216,7 +207,17 @@ internal sealed class AppHarness : IDisposable
         // A show started again over a finished one begins unfinished.
         if (busy && (!_seen.Busy || (finished == null && _seen.Finished != null))) OnCall("LoadingPanel.Show " + overlay.Text?.TextKey);
         if (finished != null && finished != _seen.Finished) OnCall("LoadingPanel.Finish " + (overlay.Succeeded ? "ok " : "failed ") + finished);
-        _seen = (area, sheet, dialog, busy, finished);
+        var ride = RideSheetLook(ui);
+        if (ride != null && ride != _seen.Ride) OnCall(ride);
+        _seen = (area, sheet, dialog, busy, finished, ride);
+    }
+
+    /// <summary>What the ride sheet shows while its area is up: "InOrderPanel" with its state line's key, and "bar"
+    /// while the waiting bar stands in place of the driver.</summary>
+    private static string? RideSheetLook(UIManager ui)
+    {
+        if (ui.CurrentArea?.AreaType != AreaType.InOrder || ui.InOrderPanel?.MainPanel is not { } sheet) return null;
+        return "InOrderPanel " + sheet.OrderStateText?.TextKey + (sheet.ProgressBar is { ActiveSelf: true } ? " bar" : "");
     }
 
     /// <summary>When each log line holding <paramref name="text"/> was written, on the app's clock.</summary>

@@ -36,6 +36,7 @@ public static class KovraSceneBuilder
         var mainInterface = UiKit.Layer(main.Object, "MainInterface");
         mainInterface.AddComponent<AndroidSafeArea>();
         var ui = UIManager.Build(main, mainInterface);
+        OrderingScreens.Build(ui);
         PaymentHistoryRatingScreens.Build(ui);
 
         var startScreen = new SceneObject("StartScreen", main.Object);

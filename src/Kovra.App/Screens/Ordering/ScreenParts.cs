@@ -47,12 +47,7 @@ internal static class ScreenParts
     public static PanelItem GlyphRow(SceneObject parent, string name, string keyOrText, string glyph, Color color)
     {
         var row = Row(parent, name, keyOrText);
-        var icon = UiKit.Icon(row.Object, "Glyph", glyph, Theme.IconSize, color);
-        icon.Rect.AnchorMin = icon.Rect.AnchorMax = new Vector2(0, 0.5f);
-        icon.Rect.AnchoredPosition = new Vector2(Theme.SpaceL + Theme.RowIconWidth * 0.5f, 0);
-        var left = Theme.SpaceL + Theme.RowIconWidth + Theme.SpaceM;
-        foreach (var text in new[] { row.TextUI, row.DescriptionUI })
-            if (text != null) text.Rect.OffsetMin = text.Rect.OffsetMin with { X = left };
+        UiKit.AttachGlyph(row, glyph, color);
         return row;
     }
 

@@ -42,7 +42,7 @@ public sealed partial class MainMenu
         items.GetComponent<VerticalLayoutGroup>()!.Padding = new Padding(0, 0, Theme.SpaceM, Theme.SpaceXl);
         menu.List = items;
         menu.ProfileItem = Item(items, "Profile", "title_profile", Theme.IconPerson, menu.OnProfileItem, Theme.TestServerHighlight);
-        menu.PaymentsItem = Item(items, "Payments", "title_payment_method", Theme.IconPayment, menu.OnPaymentsItem, Theme.Highlight);
+        menu.PaymentsItem = Item(items, "Payments", "title_payment_method", Theme.IconPayment, menu.OnPaymentsItem, Theme.MenuHighlight);
         Item(items, "OrderHistory", "title_order_history", Theme.IconHistory, menu.OnOrderHistoryItem);
         Item(items, "SavedPlaces", "title_saved_places", Theme.IconBookmark, menu.OnSavedPlacesItem);
         Item(items, "Bonus", "title_ride_bonus", Theme.IconBonus, menu.OnBonusItem);
@@ -94,7 +94,7 @@ public sealed partial class MainMenu
     {
         var o = UiKit.Box(parent, name, Color.Clear);
         UiKit.Fixed(o.Object, height: Theme.MenuItemHeight);
-        var back = UiKit.Box(o.Object, "Highlight", highlight ?? Theme.Highlight);
+        var back = UiKit.Box(o.Object, "Highlight", highlight ?? Theme.MenuHighlight);
         back.Rect.FillParent();
         back.RaycastTarget = false;
         back.Enabled = false;
@@ -115,10 +115,10 @@ public sealed partial class MainMenu
 
     private static BadgeItem Badge(SceneObject parent)
     {
-        var dot = UiKit.Box(parent, "Badge", Theme.Badge, Theme.BadgeSize * 0.5f, new Vector2(Theme.BadgeSize));
+        var dot = UiKit.Box(parent, "Badge", Theme.Badge, Theme.NewBadgeSize * 0.5f, new Vector2(Theme.NewBadgeSize));
         dot.RaycastTarget = false;
         dot.Rect.AnchorMin = dot.Rect.AnchorMax = new Vector2(1, 1);
-        dot.Rect.AnchoredPosition = new Vector2(-Theme.BadgeSize, -Theme.BadgeSize);
+        dot.Rect.AnchoredPosition = new Vector2(-Theme.NewBadgeSize, -Theme.NewBadgeSize);
         return dot.Object.AddComponent<BadgeItem>();
     }
 }

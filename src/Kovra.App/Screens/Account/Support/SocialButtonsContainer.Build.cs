@@ -42,10 +42,10 @@ public sealed partial class SocialButtonsContainer
         button.DataID = dataId;
         button.Icon = icon.Object.AddComponent<IconWobble>();
         button.Button = circle.Object.AddComponent<Button>();
-        var badge = UiKit.Box(circle.Object, "Badge", Theme.Badge, Theme.BadgeSize * 0.5f, new Vector2(Theme.BadgeSize));
+        var badge = UiKit.Box(circle.Object, "Badge", Theme.Badge, Theme.NewBadgeSize * 0.5f, new Vector2(Theme.NewBadgeSize));
         badge.RaycastTarget = false;
         badge.Rect.AnchorMin = badge.Rect.AnchorMax = new Vector2(1, 1);
-        badge.Rect.AnchoredPosition = new Vector2(-Theme.BadgeSize * 0.5f, -Theme.BadgeSize * 0.5f);
+        badge.Rect.AnchoredPosition = new Vector2(-Theme.NewBadgeSize * 0.5f, -Theme.NewBadgeSize * 0.5f);
         button.Badge = badge.Object.AddComponent<BadgeItem>();
         badge.Object.SetActive(false);
         return button;
