@@ -1,3 +1,5 @@
+using Kovra.App.Foundation;
+
 namespace Kovra.App.Screens.Account;
 
 /// <summary>The sheet the map opens when the location cannot be used: it leads to the system's location settings
@@ -21,7 +23,7 @@ public sealed partial class LocationEnablePanel : BaseVerticalPanel
     protected override void OnHided()
     {
         if (!m_ShowSettings) return;
-        if (NativeUtils.IsAndroid && !ScreenHandovers.IsLocationTurnedOn) NativeUtils.Android.OpenLocationSettings();
+        if (NativeUtils.IsAndroid && LocationManager.Instance is { IsTurnedOn: false }) NativeUtils.Android.OpenLocationSettings();
         else NativeUtils.OpenApplicationSettings();
     }
 }
