@@ -84,7 +84,7 @@ internal sealed class DesktopHost : IDisposable
     {
         Window = RaylibWindow.Open("Kovra", World.Clock.TargetFrameRate);
         _owned.Add(Window);
-        WindowRenderer = new RaylibRenderer(fonts);
+        WindowRenderer = new RaylibRenderer(fonts, Window);
         _owned.Insert(0, WindowRenderer);
         RenderSystem.Renderer = WindowRenderer;
         RenderSystem.Textures = new RaylibTextureStore();
@@ -108,6 +108,7 @@ internal sealed class DesktopHost : IDisposable
         if (Window != null)
         {
             Window.SetTargetFrameRate(World.Clock.TargetFrameRate);
+            Window.MarkExposures();
             (width, height) = (Math.Max(Window.Width, 1), Math.Max(Window.Height, 1));
         }
         else

@@ -1,33 +1,59 @@
+using Kovra.Platform.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Kovra.Platform.Raylib;
 
-/// <summary>The one window of the process: phone-shaped, multisampled, resizable; Escape stays a key like any other.</summary>
+/// <summary>
+/// The one window of the process: phone-shaped, resizable; Escape stays a key like any other. No multisampling: the
+/// renderer smooths the shapes' edges itself. Frames are paced here rather than by Raylib, so a kept frame waits for
+/// its slot as a drawn one does.
+/// </summary>
 public sealed class RaylibWindow : IDisposable
 {
     public const int DefaultWidth = 432;
     public const int DefaultHeight = 936;
 
     private static bool _open;
-    private int _targetFps;
+    private readonly X11Exposures? _exposures;
 
-    private RaylibWindow(int targetFps) => SetTargetFrameRate(targetFps);
+    private RaylibWindow(int targetFps, X11Exposures? exposures)
+    {
+        Pacer.TargetFps = targetFps;
+        _exposures = exposures;
+    }
 
     /// <exception cref="DisplayUnavailableException">No display can be reached.</exception>
     public static RaylibWindow Open(string title, int targetFps, int width = DefaultWidth, int height = DefaultHeight)
     {
         if (_open) throw new InvalidOperationException("The window is already open");
-        if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
-        // Raylib warns about things this program reports itself (no sound device) or expects (icon glyphs taller than text).
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        RL.InitWindow(width, height, title);
-        if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be created (no OpenGL 3.3 context?)");
+        // The check's connection stays open until the window has its own: a server left with no client starts over,
+        // and a window that connects meanwhile fails inside Raylib, which then crashes.
+        var display = DisplayCheck.Connect(out var problem);
+        if (problem != null) throw new DisplayUnavailableException(problem);
+        try
+        {
+            // Raylib warns about things this program reports itself (no sound device) or expects (icon glyphs taller than text).
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(width, height, title);
+            if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be created (no OpenGL 3.3 context?)");
+        }
+        catch
+        {
+            if (display != 0) DisplayCheck.XCloseDisplay(display);
+            throw;
+        }
         _open = true;
         RL.SetExitKey(KeyboardKey.Null);
-        return new RaylibWindow(targetFps);
+        // Flat 2-D shapes are built in whichever winding their maths gives.
+        Rlgl.DisableBackfaceCulling();
+        var exposures = display == 0 ? null : X11Exposures.Watch(display, title);
+        if (exposures == null) Runtime.Log.Warning("Window exposures are not watched: an uncovered window repaints at its next change");
+        return new RaylibWindow(targetFps, exposures);
     }
+
+    internal FramePacer Pacer { get; } = FramePacer.Real();
 
     public int Width => RL.GetScreenWidth();
 
@@ -36,16 +62,18 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The user closed the window (Escape does not count).</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
-    public void SetTargetFrameRate(int fps)
+    public void SetTargetFrameRate(int fps) => Pacer.TargetFps = fps;
+
+    /// <summary>Marks the frame changed when the window was uncovered or restored since the last frame.</summary>
+    public void MarkExposures()
     {
-        if (fps == _targetFps) return;
-        _targetFps = fps;
-        RL.SetTargetFPS(Math.Max(fps, 0));
+        if (_exposures?.TakeExposed() == true) FrameChanges.Mark();
     }
 
     public void Dispose()
     {
         if (!_open) return;
+        _exposures?.Dispose();
         RL.CloseWindow();
         _open = false;
     }
