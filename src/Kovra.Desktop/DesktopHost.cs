@@ -13,12 +13,14 @@ namespace Kovra.Desktop;
 
 /// <summary>
 /// Puts the pieces of one run together — world, clock, input, renderer, device services — and steps frames:
-/// in a window (Raylib) or headless (recording renderer, scripted input, a clock stepped one frame at a time).
+/// in a window (Raylib) or headless (recording renderer, scripted input), both at the frame-rate target in real time;
+/// an unpaced headless run steps its clock one frame time a frame, as fast as frames run.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
     private readonly DesktopOptions _options;
     private readonly ManualClockSource? _manualClock;
+    private readonly FramePacer? _pacer;
     private readonly List<IDisposable> _owned = [];
     private bool _focused = true;
 
@@ -26,6 +28,7 @@ internal sealed class DesktopHost : IDisposable
     {
         _options = options;
         _manualClock = manualClock;
+        if (options.Headless && manualClock == null) _pacer = new FramePacer();
         World = world;
     }
 
@@ -53,10 +56,12 @@ internal sealed class DesktopHost : IDisposable
         AppStatics.Reset();
         if (options.DataDir != null) PersistentData.Use(options.DataDir);
 
-        var manualClock = options.Headless ? new ManualClockSource() : null;
-        var host = new DesktopHost(options, manualClock, new World(manualClock));
+        var manualClock = options.Unpaced ? new ManualClockSource() : null;
+        var world = new World(manualClock, manualClock == null ? null : new StopwatchClockSource());
+        var host = new DesktopHost(options, manualClock, world);
         try
         {
+            host.StartPhone();
             var fonts = FontSet.LoadFolder(UiFonts.DefaultFolder);
             RenderSystem.Fonts = fonts;
             if (!options.Headless) host.OpenWindow(fonts);
@@ -93,13 +98,29 @@ internal sealed class DesktopHost : IDisposable
         _owned.Insert(0, audio);
         DeviceServices.Audio = audio;
         DeviceServices.Clipboard = new RaylibClipboard();
-        DeviceServices.Urls = new SystemUrlOpener();
+        DeviceServices.Urls = new PhoneUrlOpener(DeviceServices.Phone, new SystemUrlOpener());
     }
 
-    /// <summary>Runs frames until the window closes, the app quits or the frame count is reached.</summary>
-    public void Run()
+    /// <summary>The simulated phone of the data folder, its display shaped like the window.</summary>
+    private void StartPhone()
     {
-        while (!ShouldStop) RunFrame();
+        var phone = new SimulatedPhone(DeviceProfileFile.Load(PersistentData.Path), PersistentData.Path);
+        phone.Profile.FitWindow(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
+        DeviceServices.UsePhone(phone);
+        DeviceServices.Urls = new PhoneUrlOpener(phone, DeviceServices.Urls);
+        phone.Attach(World);
+    }
+
+    /// <summary>Runs frames until the window closes, the app quits, the frame count is reached or
+    /// <paramref name="stop"/> is set (a signal); the frame under way finishes, then changed settings are saved.</summary>
+    public void Run(CancellationToken stop = default)
+    {
+        while (!ShouldStop && !stop.IsCancellationRequested)
+        {
+            RunFrame();
+            _pacer?.WaitForNextFrame(World.Clock.TargetFrameRate);
+        }
+        if (Settings.IsInitialized) Settings.SavePending();
     }
 
     public void RunFrame()
@@ -111,10 +132,10 @@ internal sealed class DesktopHost : IDisposable
             Window.MarkExposures();
             (width, height) = (Math.Max(Window.Width, 1), Math.Max(Window.Height, 1));
         }
-        else
+        else if (_manualClock != null)
         {
             var fps = World.Clock.TargetFrameRate;
-            _manualClock!.Advance(1.0 / (fps > 0 ? fps : 60));
+            _manualClock.Advance(1.0 / (fps > 0 ? fps : 60));
         }
         var mapping = CanvasMapping.FullWindow(width, height);
         RenderSystem.Mapping = mapping;
@@ -131,7 +152,7 @@ internal sealed class DesktopHost : IDisposable
         var focused = InputSystem.Frame.WindowFocused;
         if (focused == _focused) return;
         _focused = focused;
-        World.NotifyFocus(focused);
+        DeviceServices.Phone.Screens.SetWindowFocused(focused);
     }
 
     public void Dispose()

@@ -7,7 +7,9 @@ internal sealed record DesktopOptions
 {
     public const string Usage = """
         Usage: Kovra.Desktop [options]
-          --headless         run without a window (recording renderer, scripted input, stepped clock)
+          --headless         run without a window (recording renderer, scripted input), 60 frames a second
+          --unpaced          with --headless: step the clock 1/60 s a frame as fast as frames run (the server's
+                             poll, retries and timeouts still wait in real time)
           --frames N         stop after N frames
           --scene NAME       the scene to start with (default: the app, KovraSplash)
           --data-dir PATH    keep the app's data in PATH instead of the per-user folder
@@ -15,6 +17,9 @@ internal sealed record DesktopOptions
         """;
 
     public bool Headless { get; init; }
+
+    /// <summary>Headless frames as fast as they run, each stepping the clock by one frame time.</summary>
+    public bool Unpaced { get; init; }
 
     /// <summary>Frames to run before stopping; null runs until the window closes or the app quits.</summary>
     public int? Frames { get; init; }
@@ -43,6 +48,9 @@ internal sealed record DesktopOptions
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--unpaced":
+                    options = options with { Unpaced = true };
                     break;
                 case "--frames":
                     var frames = Value();
@@ -83,6 +91,11 @@ internal sealed record DesktopOptions
                     error = "Unknown option '" + arg + "'";
                     return null;
             }
+        }
+        if (options.Unpaced && !options.Headless)
+        {
+            error = "--unpaced needs --headless";
+            return null;
         }
         return options;
     }

@@ -25,6 +25,7 @@ public static class Program
             return 0;
         }
 
+        using var signals = new ShutdownSignals();
         DesktopHost host;
         try
         {
@@ -41,7 +42,7 @@ public static class Program
             Console.Error.WriteLine("Kovra could not start: " + e.Message);
             return StartFailed;
         }
-        using (host) host.Run();
+        using (host) host.Run(signals.Token);
         return 0;
     }
 }

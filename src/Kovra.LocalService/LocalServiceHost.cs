@@ -51,6 +51,7 @@ public sealed class LocalServiceHost : IAsyncDisposable, IDisposable
             k.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
         });
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(3));
+        builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         // Only the control API binds JSON bodies through ASP.NET Core; the protocol's endpoints read their own.
         builder.Services.ConfigureHttpJsonOptions(o =>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Kovra.LocalService;
 
@@ -32,12 +33,15 @@ public static class Program
         }
         await using var host = await LocalServiceHost.StartAsync(options);
         Console.WriteLine($"Kovra local service at {host.BaseUrl} (API {host.BaseUrl}{LocalServiceHost.ApiPath}, time scale {options.TimeScale.ToString(CultureInfo.InvariantCulture)}, control API {(options.EnableControlApi ? "on" : "off")}). Ctrl+C stops it.");
+        // The host leaves signals alone; here they end the process, after the host has stopped.
         var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
+        void Stop(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
             stop.TrySetResult();
-        };
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         await stop.Task;
         return 0;
     }

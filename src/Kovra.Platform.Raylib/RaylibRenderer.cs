@@ -20,7 +20,7 @@ namespace Kovra.Platform.Raylib;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GlyphAtlases _atlases;
-    private readonly FramePacer _pacer;
+    private readonly RaylibWindow _window;
     private readonly List<RectF> _clips = new(8);
     private readonly ShapeMesh _mesh = new();
     private Vector2[] _points = new Vector2[64];
@@ -30,7 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(FontSet fonts, RaylibWindow window)
     {
         _atlases = new GlyphAtlases(fonts);
-        _pacer = window.Pacer;
+        _window = window;
     }
 
     public FontSet Fonts => _atlases.Fonts;
@@ -63,7 +63,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             FrameDrawn();
         }
-        _pacer.WaitForSlot();
+        _window.WaitForNextFrame();
         // Swaps, then reads the input that came during the wait.
         RL.EndDrawing();
         _inFrame = false;
@@ -71,7 +71,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void KeepFrame()
     {
-        _pacer.WaitForSlot();
+        _window.WaitForNextFrame();
         RL.PollInputEvents();
     }
 

@@ -1,4 +1,5 @@
 using Kovra.Platform.Rendering;
+using Kovra.Platform.Runtime;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -16,10 +17,11 @@ public sealed class RaylibWindow : IDisposable
 
     private static bool _open;
     private readonly X11Exposures? _exposures;
+    private int _targetFps;
 
     private RaylibWindow(int targetFps, X11Exposures? exposures)
     {
-        Pacer.TargetFps = targetFps;
+        _targetFps = targetFps;
         _exposures = exposures;
     }
 
@@ -27,33 +29,22 @@ public sealed class RaylibWindow : IDisposable
     public static RaylibWindow Open(string title, int targetFps, int width = DefaultWidth, int height = DefaultHeight)
     {
         if (_open) throw new InvalidOperationException("The window is already open");
-        // The check's connection stays open until the window has its own: a server left with no client starts over,
-        // and a window that connects meanwhile fails inside Raylib, which then crashes.
-        var display = DisplayCheck.Connect(out var problem);
-        if (problem != null) throw new DisplayUnavailableException(problem);
-        try
-        {
-            // Raylib warns about things this program reports itself (no sound device) or expects (icon glyphs taller than text).
-            RL.SetTraceLogLevel(TraceLogLevel.Error);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-            RL.InitWindow(width, height, title);
-            if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be created (no OpenGL 3.3 context?)");
-        }
-        catch
-        {
-            if (display != 0) DisplayCheck.XCloseDisplay(display);
-            throw;
-        }
+        if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
+        // Raylib warns about things this program reports itself (no sound device) or expects (icon glyphs taller than text).
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be created (no OpenGL 3.3 context?)");
         _open = true;
         RL.SetExitKey(KeyboardKey.Null);
         // Flat 2-D shapes are built in whichever winding their maths gives.
         Rlgl.DisableBackfaceCulling();
-        var exposures = display == 0 ? null : X11Exposures.Watch(display, title);
-        if (exposures == null) Runtime.Log.Warning("Window exposures are not watched: an uncovered window repaints at its next change");
+        var exposures = X11Exposures.Watch(title);
+        if (exposures == null) Log.Warning("Window exposures are not watched: an uncovered window repaints at its next change");
         return new RaylibWindow(targetFps, exposures);
     }
 
-    internal FramePacer Pacer { get; } = FramePacer.Real();
+    private readonly FramePacer _pacer = new();
 
     public int Width => RL.GetScreenWidth();
 
@@ -62,7 +53,10 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The user closed the window (Escape does not count).</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
-    public void SetTargetFrameRate(int fps) => Pacer.TargetFps = fps;
+    public void SetTargetFrameRate(int fps) => _targetFps = fps;
+
+    /// <summary>Waits for the end of this frame's slot, drawn or kept.</summary>
+    internal void WaitForNextFrame() => _pacer.WaitForNextFrame(_targetFps);
 
     /// <summary>Marks the frame changed when the window was uncovered or restored since the last frame.</summary>
     public void MarkExposures()

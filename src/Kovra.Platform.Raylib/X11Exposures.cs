@@ -18,12 +18,19 @@ internal sealed unsafe class X11Exposures : IDisposable
 
     private X11Exposures(nint display) => _display = display;
 
-    /// <summary>
-    /// Watches this process's window titled <paramref name="title"/> over <paramref name="display"/>, which it then owns;
-    /// null (and the connection closed) when there is no such window.
-    /// </summary>
-    public static X11Exposures? Watch(nint display, string title)
+    /// <summary>Watches this process's window titled <paramref name="title"/>; null when there is no X display or no such window.</summary>
+    public static X11Exposures? Watch(string title)
     {
+        nint display;
+        try
+        {
+            display = XOpenDisplay(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        if (display == 0) return null;
         // Another client's window may vanish while the tree is read; Xlib's own handler would end the process then.
         var previous = XSetErrorHandler(&IgnoreError);
         nuint window;
@@ -105,6 +112,7 @@ internal sealed unsafe class X11Exposures : IDisposable
         public int Type;
     }
 
+    [DllImport(LibX11)] private static extern nint XOpenDisplay(nint name);
     [DllImport(LibX11)] private static extern int XCloseDisplay(nint display);
     [DllImport(LibX11)] private static extern nuint XDefaultRootWindow(nint display);
     [DllImport(LibX11)] private static extern nuint XInternAtom(nint display, string name, bool onlyIfExists);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Kovra.App.Foundation;
@@ -7,9 +8,12 @@ using Kovra.App.Ui;
 using Kovra.LocalService;
 using Kovra.LocalService.Control;
 using Kovra.Platform.Device;
+using Kovra.Platform.Input;
 using Kovra.Platform.Net;
+using Kovra.Platform.Rendering;
 using Kovra.Platform.Resources;
 using Kovra.Platform.Runtime;
+using Kovra.Platform.Ui;
 
 namespace Kovra.App.Tests;
 
@@ -29,8 +33,15 @@ internal sealed class AppHarness : IDisposable
     private readonly List<(double Time, string Text)> _log = [];
     private readonly string _dataFolder;
     private readonly HttpClient _control;
+    private UiHost? _uiHost;
 
     public readonly ManualClockSource Clock = new();
+
+    /// <summary>The rider's pointer and keys.</summary>
+    public readonly ScriptedInput Input = new();
+
+    /// <summary>Real time for a run whose frames outpace it; none makes the frame clock the wall clock too.</summary>
+    public ManualClockSource? Wall { get; private set; }
 
     private AppHarness(LocalServiceHost service)
     {
@@ -99,9 +110,10 @@ internal sealed class AppHarness : IDisposable
 
     /// <summary>Boots with the refresh token of a rider the service knows and, when asked, runs the start-up load to
     /// its end.</summary>
-    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true)
+    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null)
     {
         var harness = Start(options: options, boot: false);
+        harness.Wall = wall;
         var (phone, refresh) = harness.NewRider();
         harness.Phone = phone;
         Settings.Init();
@@ -127,36 +139,24 @@ internal sealed class AppHarness : IDisposable
     /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
     public void Boot()
     {
-        World = new World(Clock);
+        World = new World(Clock, Wall);
+        InputSystem.Source = Input;
+        // Read before the event system routes it.
+        World.InputPhase += InputSystem.Poll;
+        _uiHost = UiHost.Attach(World);
+        World.CanvasSize = new Vector2(RenderSystem.Mapping.CanvasWidth, RenderSystem.Mapping.CanvasHeight);
         World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
         World.Scenes.LoadNow(AppScenes.MainSceneName);
     }
 
-    /// <summary>The app's main scene, run alone, with stand-ins of the map, the ride sheet and the rating and
-    /// cancel-reason sheets, so that what the server client hands over to them can be seen.</summary>
+    /// <summary>The app's main scene, run alone, with a stand-in of the map, so that what the server client and the
+    /// screens hand over to it can be seen.</summary>
     private void BuildMainScene(Scene scene)
     {
         KovraSceneBuilder.Build(scene);
         var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
         managers.AddComponent<MapManager>();
-        managers.AddComponent<InOrderMainPanel>();
-        var ui = managers.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UIManager>(includeInactive: true)).First();
-        ui.InOrderPanel = new SceneObject("RideSheet", ui.GetArea(AreaType.InOrder)!.Object).AddComponent<ObservedRideSheet>();
-        ui.RateOrderPanel = RateSheet = UiKit.Sheet<BaseVerticalPanel>(ui.SheetsRoot!, "RateOrder", fullScreen: false);
-        ui.CancelReasonPanel = ReasonSheet = UiKit.Sheet<BaseVerticalPanel>(ui.SheetsRoot!, "CancelReason", fullScreen: false);
     }
-
-    /// <summary>The ride sheet's stand-in: its refill on every ride state the in-order area shows is seen.</summary>
-    private sealed class ObservedRideSheet : InOrderPanel
-    {
-        public override void Init() => PendingCalls.Record("InOrderPanel.Init");
-    }
-
-    /// <summary>The stand-in of the rating sheet.</summary>
-    public BaseVerticalPanel RateSheet { get; private set; } = null!;
-
-    /// <summary>The stand-in of the cancel-reason sheet.</summary>
-    public BaseVerticalPanel ReasonSheet { get; private set; } = null!;
 
     public UIManager Ui => UIManager.Instance!;
 
@@ -172,7 +172,7 @@ internal sealed class AppHarness : IDisposable
 
     private const string RecreateQuestion = "str_recrate_order";
 
-    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished) _seen;
+    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished, string? Ride) _seen;
 
     /// <summary>
     /// Writes what changed on the screen since the last look into <see cref="Calls"/>, in the words of the screen
@@ -187,8 +187,8 @@ internal sealed class AppHarness : IDisposable
         var sheet = ui.TopVerticalPanel;
         if (sheet != _seen.Sheet)
         {
-            if (sheet == RateSheet) OnCall("UIManager.ShowRateOrderPanel");
-            else if (sheet == ReasonSheet) OnCall("UIManager.ShowCancelReasonPanel");
+            if (sheet != null && sheet == ui.RateOrderPanel) OnCall("UIManager.ShowRateOrderPanel");
+            else if (sheet != null && sheet == ui.CancelReasonPanel) OnCall("UIManager.ShowCancelReasonPanel");
             else if (sheet == null) OnCall("UIManager.HideVerticalPanel");
         }
         var dialog = DialogManager.Instance?.CurrentDialog;
@@ -200,13 +200,58 @@ internal sealed class AppHarness : IDisposable
         // A show started again over a finished one begins unfinished.
         if (busy && (!_seen.Busy || (finished == null && _seen.Finished != null))) OnCall("LoadingPanel.Show " + overlay.Text?.TextKey);
         if (finished != null && finished != _seen.Finished) OnCall("LoadingPanel.Finish " + (overlay.Succeeded ? "ok " : "failed ") + finished);
-        _seen = (area, sheet, dialog, busy, finished);
+        var ride = RideSheetLook(ui);
+        if (ride != null && ride != _seen.Ride) OnCall(ride);
+        _seen = (area, sheet, dialog, busy, finished, ride);
+    }
+
+    /// <summary>What the ride sheet shows while its area is up: "InOrderPanel" with its state line's key, and "bar"
+    /// while the waiting bar stands in place of the driver.</summary>
+    private static string? RideSheetLook(UIManager ui)
+    {
+        if (ui.CurrentArea?.AreaType != AreaType.InOrder || ui.InOrderPanel?.MainPanel is not { } sheet) return null;
+        return "InOrderPanel " + sheet.OrderStateText?.TextKey + (sheet.ProgressBar is { ActiveSelf: true } ? " bar" : "");
     }
 
     /// <summary>When each log line holding <paramref name="text"/> was written, on the app's clock.</summary>
     public List<double> LogTimes(string text)
     {
         lock (_gate) return _log.Where(l => l.Text.Contains(text, StringComparison.Ordinal)).Select(l => l.Time).ToList();
+    }
+
+    /// <summary>A tap of the rider's finger on the middle of <paramref name="target"/>, then the answers it brings.</summary>
+    public void Tap(Component target)
+    {
+        var at = RenderSystem.Mapping.ToPixels(target.Rect.Position);
+        Input.Press(at);
+        Input.Idle();
+        Input.Idle();
+        Input.Release();
+        while (Input.HasPending) Frame();
+        Settle();
+    }
+
+    /// <summary>Types into the text-input sheet that a tap opened and taps its Done.</summary>
+    public void EnterText(string text)
+    {
+        var sheet = Ui.TopVerticalPanel as TextInputPanel ?? throw new InvalidOperationException("No text-input sheet is open");
+        StepUntil(() => sheet.NormalizedPosition == 1 && !sheet.IsAnimating, 2, "the text-input sheet's rise");
+        Input.Type(text);
+        while (Input.HasPending) Frame();
+        Tap(sheet.Panels!.Object.FindChild("Done")!.GetComponent<Button>()!);
+        StepUntil(() => !sheet.Visible, 2, "the text-input sheet's close");
+    }
+
+    /// <summary>Steps until no sheet slides and the top one, if any, is open.</summary>
+    public void UntilSheetRests() =>
+        StepUntil(() => EventManager.IsEnabled && Ui.SheetsRoot!.GetComponentsInChildren<BaseVerticalPanel>().All(s => !s.IsAnimating)
+                        && Ui.TopVerticalPanel is null or { NormalizedPosition: 1 }, 3, "the sheet's slide");
+
+    public void Back()
+    {
+        Input.Key(Key.Back);
+        while (Input.HasPending) Frame();
+        Settle();
     }
 
     public void Frame(double seconds = FrameTime)
@@ -309,6 +354,7 @@ internal sealed class AppHarness : IDisposable
     {
         AppStatics.Reset();
         DeviceServices.Reset();
+        Keyboard.Reset();
         DeviceServices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaLocalAreaNetwork);
         PersistentData.Use(_dataFolder);
         ResourceStore.UseRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
@@ -350,6 +396,10 @@ internal sealed class AppHarness : IDisposable
         if (World != null)
             foreach (var scene in World.Scenes.Loaded.ToArray())
                 foreach (var root in scene.Roots.ToArray()) root.Destroy();
+        _uiHost?.Dispose();
+        Keyboard.Reset();
+        InputSystem.Reset();
+        RenderSystem.Reset();
         _control.Dispose();
         Service.Dispose();
         HttpService.DefaultHeaders.Clear();

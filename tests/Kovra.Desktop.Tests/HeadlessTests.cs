@@ -20,7 +20,7 @@ public sealed class HeadlessTests
     [Fact]
     public void TheAppStartsWithTheSplashAndLoadsTheMainSceneOverIt()
     {
-        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, DataDir = DataDir });
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Unpaced = true, DataDir = DataDir });
         for (var i = 0; i < 60 && host.World.Scenes.Get(AppScenes.MainSceneName) == null; i++) host.RunFrame();
         Assert.NotNull(host.World.Scenes.Get(AppScenes.SplashSceneName));
         Assert.NotNull(host.World.Scenes.Get(AppScenes.MainSceneName));
@@ -34,6 +34,7 @@ public sealed class HeadlessTests
     [InlineData(new[] { "--scene", "nowhere" }, "Unknown scene 'nowhere'")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs")]
     [InlineData(new[] { "--fast" }, "Unknown option '--fast'")]
+    [InlineData(new[] { "--unpaced" }, "--unpaced needs --headless")]
     public void BadCommandLinesAreRefused(string[] args, string message)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
@@ -44,9 +45,46 @@ public sealed class HeadlessTests
     [Fact]
     public void OptionsAreRead()
     {
-        var options = DesktopOptions.Parse(["--headless", "--frames", "12", "--scene", "start", "--data-dir", "/tmp/k"], out var error);
+        var options = DesktopOptions.Parse(["--headless", "--unpaced", "--frames", "12", "--scene", "start", "--data-dir", "/tmp/k"], out var error);
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { Headless = true, Frames = 12, Scene = "start", DataDir = "/tmp/k" }, options);
+        Assert.Equal(new DesktopOptions { Headless = true, Unpaced = true, Frames = 12, Scene = "start", DataDir = "/tmp/k" }, options);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HeadlessFramesKeepToRealTimeUnlessUnpaced(bool unpaced)
+    {
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Unpaced = unpaced, Frames = 30, Scene = DesktopScenes.Start, DataDir = DataDir });
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        host.Run();
+        var clock = host.World.Clock;
+        if (unpaced)
+        {
+            Assert.Equal(0.5, clock.UnscaledTime, 3);
+            return;
+        }
+        Assert.True(watch.Elapsed.TotalSeconds >= 29 / 60.0, "30 frames in " + watch.Elapsed.TotalSeconds + " s");
+        Assert.InRange(clock.WallTime - clock.UnscaledTime, 0, 0.1);
+    }
+
+    [Fact]
+    public void AStopRequestEndsTheLoopAfterItsFrameAndSavesTheChangedSettings()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("kovra-stop").FullName;
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Unpaced = true, DataDir = dataDir });
+        while (!Settings.IsInitialized) host.RunFrame();
+        var frames = host.FramesRun;
+        Settings.Language = "ru";
+        using var stop = new CancellationTokenSource();
+        stop.Cancel();
+
+        host.Run(stop.Token);
+
+        Assert.Equal(frames, host.FramesRun);
+        Settings.Reset();
+        Settings.Init();
+        Assert.Equal("ru", Settings.Language);
     }
 
     [Fact]

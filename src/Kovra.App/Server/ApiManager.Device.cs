@@ -13,9 +13,9 @@ public sealed partial class ApiManager
 
     public static string AppVersion => BuildSettings.Settings.ProductVersion;
 
-    public static string OSType => OperatingSystem.IsAndroid() ? "android" : "iPhone";
+    public static string OSType => NativeUtils.IsAndroid ? "android" : "iPhone";
 
-    public static string OSVersionNumber => OsVersionOf(DeviceServices.Info.OperatingSystem, OperatingSystem.IsAndroid());
+    public static string OSVersionNumber => OsVersionOf(DeviceServices.Info.OperatingSystem, NativeUtils.IsAndroid);
 
     public static string ScreenSize =>
         string.Create(CultureInfo.InvariantCulture, $"{DeviceServices.Info.ScreenWidth}x{DeviceServices.Info.ScreenHeight}");

@@ -8,7 +8,8 @@ namespace Kovra.App.Server;
 /// <summary>
 /// The start-up data load: the stored refresh token becomes an access token, the push token is waited for briefly,
 /// the device facts go to "Config/Client" and the configuration to <see cref="DataContainer"/>. It ends with
-/// <c>OnApiReady</c>, or with <c>OnBadRefreshToken</c> when there is no usable refresh token.
+/// <c>OnApiReady</c>, or with <c>OnBadRefreshToken</c> when there is no usable refresh token. Its waits for the
+/// network, the server and the push service run on wall time, so a run stepped faster than real time retries no faster.
 /// </summary>
 public sealed partial class ApiManager
 {
@@ -28,7 +29,7 @@ public sealed partial class ApiManager
     {
         while (!Utility.IsInternetAvailable)
         {
-            yield return Wait.Seconds(2f);
+            yield return Wait.WallSeconds(2f);
             KovraSplashScene.ShowNoConnection();
             yield return null;
         }
@@ -63,7 +64,7 @@ public sealed partial class ApiManager
             KovraSplashScene.ShowNoConnection();
             delay = MathF.Min(delay + 1f, MaximumRetryDelay);
             DebugLog("The token exchange failed; next try in " + (int)delay + " s");
-            yield return Wait.Seconds(delay);
+            yield return Wait.WallSeconds(delay);
         }
 
         for (var checks = PushTokenChecks; checks > 0;)
@@ -71,13 +72,13 @@ public sealed partial class ApiManager
             if (!Utility.IsInternetAvailable)
             {
                 KovraSplashScene.ShowNoConnection();
-                yield return Wait.Seconds(1f);
+                yield return Wait.WallSeconds(1f);
             }
             else if (FirebaseManager.hasToken) break;
             else
             {
                 checks--;
-                yield return Wait.Seconds(0.5f);
+                yield return Wait.WallSeconds(0.5f);
             }
         }
 
@@ -98,7 +99,7 @@ public sealed partial class ApiManager
             if (!answer.isError((int)ErrorTypes.Failed)) break; // an error answer: the load completes all the same
             delay = MathF.Min(delay + 1f, MaximumRetryDelay);
             DebugLog("The configuration request failed; next try in " + (int)delay + " s");
-            yield return Wait.Seconds(delay);
+            yield return Wait.WallSeconds(delay);
         }
 
         IsReady = true;

@@ -54,7 +54,7 @@ public sealed partial class OrderManager
         if (!answer.isSuccess()) return;
         var overlay = UIManager.Instance?.LoadingPanel;
         overlay?.Show("order_is_canceling", CancelOverlayTime);
-        m_NextAutoUpdateTime = Object.World.Clock.UnscaledTime + PollAfterCancel;
+        m_NextAutoUpdateTime = Object.World.Clock.WallTime + PollAfterCancel;
         DataContainer.CancelOrder = answer;
         overlay?.Finish(true, "order_canceled", OnCancelLoadingPanelDone);
     }
@@ -104,7 +104,7 @@ public sealed partial class OrderManager
     private void OnRecreateOrder(RecreateOrderResponse answer)
     {
         EventManager.EnableEvents();
-        if (answer.isSuccess()) InOrderMainPanel.Instance?.OnRecreateOrder();
+        if (answer.isSuccess()) UIManager.Instance?.InOrderPanel?.MainPanel.OnRecreateOrder();
         else AskRecreate();
         ResetAutoUpdateTime();
     }

@@ -18,7 +18,8 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
     private double m_NextAutoUpdateTime;
     private Action<CustomerActiveOrderResponse>? _onActiveOrders;
 
-    /// <summary>When the next poll is due, in seconds of unscaled time; 0 is at once.</summary>
+    /// <summary>When the next poll is due, in seconds of the clock's wall time (unscaled time, also in a run stepped
+    /// faster than real time); 0 is at once.</summary>
     public double NextAutoUpdateTime => m_NextAutoUpdateTime;
 
     protected override void Init() => _onActiveOrders = OnCustomerActiveOrders;
@@ -34,7 +35,7 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
 
     protected override void OnUpdate()
     {
-        var now = Object.World.Clock.UnscaledTime;
+        var now = Object.World.Clock.WallTime;
         var due = m_NextAutoUpdateTime == 0 || m_NextAutoUpdateTime < now;
         if (!m_IsApiReady || !due) return;
         m_NextAutoUpdateTime = now + AutoUpdatePeriod;

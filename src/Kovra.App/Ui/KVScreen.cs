@@ -1,3 +1,4 @@
+using System.Collections;
 using Kovra.Platform.Rendering;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
@@ -5,13 +6,15 @@ using Kovra.Platform.Ui;
 namespace Kovra.App.Ui;
 
 /// <summary>
-/// Fits the app to a wide screen once, when the main scene is made: the interface is laid out for a tall phone, so
-/// a screen wider than 0.58 of its height is used as a centred column that wide, the map and UI cameras are narrowed
-/// to it and a background camera fills the sides. The result holds for the whole process.
+/// Fits the app to a wide screen when the main scene is made, and again every 2 s (a window can change its shape):
+/// the interface is laid out for a tall phone, so a screen wider than 0.58 of its height is used as a centred column
+/// that wide, the map and UI cameras are narrowed to it and a background camera fills the sides. The map and the
+/// safe areas read the result from the static properties.
 /// </summary>
 public sealed class KVScreen : Behaviour
 {
     public const float ms_MinAspectRatio = 0.58f;
+    public const float RefitPeriod = 2f;
 
     public static float width { get; set; }
 
@@ -53,15 +56,34 @@ public sealed class KVScreen : Behaviour
             safeArea = new RectF((w - width) / 2, platformSafeArea.Y, width, platformSafeArea.Height);
             return;
         }
+        // A screen that was capped before and no longer needs it gets its full width back.
+        if (widthScale < 1)
+        {
+            var full = new RectF(0, 0, 1, 1);
+            if (mapCamera != null) mapCamera.Viewport = full;
+            if (uiCamera != null) uiCamera.Viewport = full;
+            backgroundCamera?.Object.SetActive(false);
+        }
         width = w;
         height = h;
         widthScale = 1;
         safeArea = platformSafeArea;
     }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => FitScreen();
+
+    protected override void OnSceneStart() => StartTask(Refit());
+
+    private IEnumerator Refit()
     {
-        int w = (int)Screen.Width, h = (int)Screen.Height;
-        Fit(w, h, new RectF(0, 0, w, h), MapCamera, UICamera, BackgroundCamera);
+        var period = Wait.SecondsRealtime(RefitPeriod);
+        while (true)
+        {
+            yield return period;
+            FitScreen();
+        }
     }
+
+    // The phone's safe area is the band between its bars.
+    private void FitScreen() => Fit((int)Screen.Width, (int)Screen.Height, WindowIncetsController.SafeAreaPixels, MapCamera, UICamera, BackgroundCamera);
 }

@@ -30,8 +30,15 @@ public static class Theme
     public static readonly Color ToggleOn = Success;
     public static readonly Color Toast = Color.FromRgba(0x1F2430E6);
     public static readonly Color Badge = Danger;
+    /// <summary>The phone's bars behind the app: a light status bar, a dark navigation bar.</summary>
+    public static readonly Color StatusBar = Surface;
+    public static readonly Color NavigationBar = Ink;
     /// <summary>A selected drop-down row: opaque grey 0.9.</summary>
     public static readonly Color RowSelected = new(0.9f, 0.9f, 0.9f, 1);
+    /// <summary>The surcharge group in double-bonus mode: a light green.</summary>
+    public static readonly Color DoubleBonusTint = new(0.682353f, 1, 0.6705883f, 1);
+    public static readonly Color StarOn = Color.FromRgba(0xFFB400FF);
+    public static readonly Color StarOff = Color.FromRgba(0xD0D4DBFF);
 
     // Type scale (em sizes)
     public const float TextDisplay = 64;
@@ -67,6 +74,9 @@ public static class Theme
     public const float CheckBoxSize = 64;
     public const float DialogWidth = 920;
     public const float SpinnerSize = 160;
+    public const float RowIconWidth = 96;
+    public const float StarSize = 150;
+    public const float BonusImageSize = 240;
 
     // Shadows
     public static readonly Shadow ShadowSoft = new(new Color(0.08f, 0.1f, 0.16f, 0.08f), new Vector2(0, -6), 10);
@@ -82,4 +92,62 @@ public static class Theme
     public const string IconError = "\uE000";
     public const string IconDelete = "\uE872";
     public const string IconPlace = "\uE55F";
+    public const string IconStar = "\uE838";
+    public const string IconStarBorder = "\uE83A";
+    public const string IconAdd = "\uE145";
+    public const string IconLock = "\uE897";
+    public const string IconGift = "\uE8F6";
+    public const string IconReceipt = "\uE8B0";
+    public const string IconSchedule = "\uE8B5";
+    public const string IconComment = "\uE0B9";
+
+    // Ordering and ride screens
+    public static readonly Color MapButton = Surface;
+    public static readonly Color SheetOpenBackground = Background;
+    public static readonly Color TariffSelected = AccentSoft;
+    public static readonly Color Flash = Color.FromRgba(0xF59E0BFF);
+    public static readonly Color Hint = Ink;
+    public static readonly Color WaitingTrack = Divider;
+    public static readonly Color WaitingBar = Accent;
+    public static readonly Color StopBadge = Ink;
+    public static readonly Color DestinationBadge = Accent;
+    public static readonly Color Highlight = Accent;
+    public const float OrderBarHeight = 220;
+    public const float SheetTopHeight = 56;
+    public const float TariffStripHeight = 360;
+    public const float TariffButtonWidth = 236;
+    public const float TariffCarHeight = 340;
+    public const float TariffIconWidth = 144;
+    public const float TariffIconHeight = 96;
+    public const float TariffCarWidth = 384;
+    public const float PaymentImageWidth = 96;
+    public const float PaymentImageHeight = 60;
+    public const float WaitingBarHeight = 14;
+    public const float DriverSwatchSize = 64;
+    public const float BadgeSize = 64;
+    public const float AddressFieldHeight = 130;
+    public const float HighlightWidth = 6;
+
+    /// <summary>The ride's price line "current price", in rich-text size units.</summary>
+    public const int CurrentPriceSize = 38;
+    public const string IconMyLocation = "\uE55C";
+    public const string IconRoute = "\uEACD";
+    public const string IconBolt = "\uEA0B";
+    public const string IconCall = "\uE0B0";
+    public const string IconSupport = "\uF0E2";
+    public const string IconDragHandle = "\uE25D";
+    public const string IconSearch = "\uE8B6";
+    public const string IconMap = "\uE55B";
+    public const string IconNote = "\uE745";
+    public const string IconOrigin = "\uE57B";
+    public const string IconFlag = "\uE153";
+    public const string IconHistory = "\uE889";
+    public const string IconHome = "\uE88A";
+    public const string IconWork = "\uE8F9";
+    public const string IconTaxi = "\uE559";
+    public const string IconPayment = "\uEF63";
+    public const string IconInfo = "\uE88E";
+
+    /// <summary>The address rows' icons by letter: A a place, B a recent place, C a saved place, D home, E work.</summary>
+    public static readonly string[] AddressIcons = [IconPlace, IconHistory, IconStar, IconHome, IconWork];
 }

@@ -1,7 +1,10 @@
+using System.Globalization;
 using System.Net;
 using System.Text.Encodings.Web;
 using Kovra.LocalService.Accounts;
 using Kovra.LocalService.Hosting;
+using Kovra.LocalService.Simulation;
+using Kovra.Protocol;
 
 namespace Kovra.LocalService.Api;
 
@@ -54,9 +57,12 @@ internal sealed class CardPages(ServiceWorld world)
                 var order = world.Accounts.All.SelectMany(r => r.History).FirstOrDefault(o => o.ReceiptId == receipt);
                 if (order is null) return Html("Not found", "<p>No such receipt.</p>", 404);
                 var e = HtmlEncoder.Default;
+                // The total and date of the ride's details: price and tip less the used bonus.
+                var total = PriceTotals.Of(order.Price, order.Tip, order.UsedBonus);
+                var date = LocalTime.At(order.CreatedAt).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
                 return Html("Receipt", $"""
-                    <h1>Receipt {order.Id}</h1><p>{e.Encode(order.Start.Name)} → {e.Encode(order.Finish.Count > 0 ? order.Finish[^1].Name : "")}</p>
-                    <p>{e.Encode(order.Tariff.Title.En)}: {order.Price + order.Tip:0} AMD</p>
+                    <h1>Receipt {order.Id}</h1><p>{date}</p><p>{e.Encode(order.Start.Name)} → {e.Encode(order.Finish.Count > 0 ? order.Finish[^1].Name : "")}</p>
+                    <p>{e.Encode(order.Tariff.Title.En)}: {total.ToString("0", CultureInfo.InvariantCulture)} AMD</p>
                     """);
             }
         });

@@ -116,6 +116,8 @@ internal static class OrderEndpoints
         if (request.reason_id is int reason && (reason < 1 || reason > Reasons.Length) || (request.comment?.Length ?? 0) > MaxComment)
             return call.Invalid<CancelReasonResponse>();
         order.ReasonGiven = true;
+        order.CancelReasonId = request.reason_id;
+        order.CancelComment = request.comment ?? "";
         return new CancelReasonResponse();
     }
 
@@ -138,12 +140,13 @@ internal static class OrderEndpoints
     {
         var rider = call.Rider;
         if (rider.Feedbackable is not { } order)
-            return rider.History.Any(o => o.Rating is not null)
+            return rider.History.Any(o => o.Feedback is not null)
                 ? call.Fail<SetFeedbackResponse>(ErrorTypes.CustomerAlreadySetFeedback, Messages.FeedbackGiven)
                 : call.Fail<SetFeedbackResponse>(ErrorTypes.CustomerDoNotHaveAnyOrder, Messages.NoOrder);
         if (request.raiting is > 5 || (request.feedback?.Length ?? 0) > MaxComment || (request.comments?.Length ?? 0) > 20)
             return call.Invalid<SetFeedbackResponse>();
-        order.Rating = request.raiting ?? 0;
+        order.Rating = request.raiting;
+        order.Feedback = request.feedback ?? "";
         rider.Feedbackable = null;
         return new SetFeedbackResponse { show_rate_dialog = request.raiting == 5 };
     }

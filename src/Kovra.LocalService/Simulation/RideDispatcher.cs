@@ -83,6 +83,8 @@ internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore ac
         rider.Active = null;
         rider.LastCancelled = order;
         rider.History.Add(order);
+        // The bonus taken off the fare is the rider's again.
+        rider.BonusBalance += order.UsedBonus;
     }
 
     /// <summary>New stops for a running ride: new price, and a new path when the car already carries the rider.</summary>

@@ -40,6 +40,11 @@ internal sealed class RideOrder
     public string? ReceiptId { get; set; }
     public int? Rating { get; set; }
     public bool ReasonGiven { get; set; }
+    /// <summary>What the rider said when cancelling, and about the finished ride (null until rated; a rating
+    /// without stars keeps <see cref="Rating"/> null).</summary>
+    public int? CancelReasonId { get; set; }
+    public string CancelComment { get; set; } = "";
+    public string? Feedback { get; set; }
     public string EarnedBonus { get; set; } = "";
 
     public int WaitingSeconds(double now) => State == 3 ? (int)(now - PickupArrivedAt) : 0;

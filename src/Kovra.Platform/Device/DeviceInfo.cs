@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Kovra.Platform.Resources;
 
 namespace Kovra.Platform.Device;
@@ -9,9 +8,10 @@ public sealed class DeviceInfo
     private const string IdFileName = "device_id";
     private string? _uniqueId;
 
-    public string Model { get; init; } = "Desktop " + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
+    public required string Model { get; init; }
 
-    public string OperatingSystem { get; init; } = RuntimeInformation.OSDescription;
+    /// <summary>The system as the platform names it ("Android OS 13 / API-33 (…)").</summary>
+    public required string OperatingSystem { get; init; }
 
     /// <summary>Screen size in pixels; the host sets it from the window.</summary>
     public int ScreenWidth { get; set; } = 432;

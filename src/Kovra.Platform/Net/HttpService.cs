@@ -25,6 +25,9 @@ public static class HttpService
 
     private static int _inFlight;
 
+    /// <summary>The one client, for transfers that are not JSON calls (map tiles); they carry none of the default headers.</summary>
+    public static HttpClient SharedClient => Client;
+
     /// <summary>Transfers started and not yet completed (answered, failed or aborted); their completions may still
     /// wait in the main-thread queue. Tests wait on it.</summary>
     public static int InFlight => Volatile.Read(ref _inFlight);

@@ -31,13 +31,17 @@ public sealed class ManualClockSource : IClockSource
 /// Frame time as the app reads it. Scaled time follows <see cref="TimeScale"/> and each frame's share of it is capped
 /// at <see cref="MaximumDeltaTime"/>, so a stall does not throw animations far ahead; unscaled time is the plain time
 /// between frames; <see cref="RealtimeSinceStartup"/> reads the source directly, also inside a frame.
+/// <see cref="WallTime"/> is what waits on the outside world (a server poll, a retry) read: the frame source itself,
+/// unless a run steps its frames faster than real time and gives a real clock for them.
 /// </summary>
-public sealed class Clock(IClockSource source)
+public sealed class Clock(IClockSource source, IClockSource? wallSource = null)
 {
     public const float MaximumDeltaTime = 1f / 3f;
 
     private double _lastFrameAt = source.Now;
     private readonly double _startedAt = source.Now;
+    private readonly IClockSource _wall = wallSource ?? source;
+    private readonly double _wallStartedAt = (wallSource ?? source).Now;
 
     public IClockSource Source { get; } = source;
 
@@ -52,6 +56,9 @@ public sealed class Clock(IClockSource source)
     public int TargetFrameRate { get; set; } = 60;
 
     public double RealtimeSinceStartup => Source.Now - _startedAt;
+
+    /// <summary>Seconds of real time since the start, read when asked.</summary>
+    public double WallTime => _wall.Now - _wallStartedAt;
 
     /// <summary>Starts a frame: measures the time since the last one.</summary>
     internal void BeginFrame()

@@ -9,7 +9,7 @@ namespace Kovra.Platform.Runtime;
 /// </summary>
 public sealed class FrameTask
 {
-    private enum WaitKind : byte { Frame, ScaledTime, RealTime, Until, EndOfFrame, Task }
+    private enum WaitKind : byte { Frame, ScaledTime, RealTime, WallTime, Until, EndOfFrame, Task }
 
     private readonly World _world;
     private readonly Stack<IEnumerator> _nested = new(0);
@@ -99,6 +99,8 @@ public sealed class FrameTask
                 return clock.FrameCount > _lastStepFrame && clock.Time + TimeEpsilon >= _resumeTime;
             case WaitKind.RealTime:
                 return clock.FrameCount > _lastStepFrame && clock.UnscaledTime + TimeEpsilon >= _resumeTime;
+            case WaitKind.WallTime:
+                return clock.FrameCount > _lastStepFrame && clock.WallTime + TimeEpsilon >= _resumeTime;
             case WaitKind.Until:
                 return clock.FrameCount > _lastStepFrame && _until!();
             case WaitKind.Task:
@@ -133,6 +135,10 @@ public sealed class FrameTask
             case SecondsWait s:
                 _kind = WaitKind.ScaledTime;
                 _resumeTime = clock.Time + s.Duration;
+                break;
+            case WallSecondsWait w:
+                _kind = WaitKind.WallTime;
+                _resumeTime = clock.WallTime + w.Duration;
                 break;
             case UntilWait u:
                 _kind = WaitKind.Until;

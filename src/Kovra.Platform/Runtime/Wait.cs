@@ -22,6 +22,9 @@ public abstract class Wait
     /// <summary>As <see cref="Seconds"/>, on the unscaled clock.</summary>
     public static Wait SecondsRealtime(float seconds) => new SecondsWait(seconds, realtime: true);
 
+    /// <summary>As <see cref="Seconds"/>, on <see cref="Clock.WallTime"/>: for waits on the outside world.</summary>
+    public static Wait WallSeconds(float seconds) => new WallSecondsWait(seconds);
+
     /// <summary>Resumes on the first following frame at which the condition holds (checked once a frame).</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
 
@@ -38,6 +41,11 @@ internal sealed class SecondsWait(float seconds, bool realtime) : Wait
 {
     public float Duration { get; } = seconds;
     public bool Realtime { get; } = realtime;
+}
+
+internal sealed class WallSecondsWait(float seconds) : Wait
+{
+    public float Duration { get; } = seconds;
 }
 
 internal sealed class UntilWait(Func<bool> condition) : Wait

@@ -4,6 +4,8 @@ namespace Kovra.Platform.Runtime;
 /// The running engine: scenes, behaviours, tasks, the clock and the main-thread queue, stepped one frame at a time
 /// by <see cref="RunFrame"/>. The frame order is fixed here and nowhere else:
 /// posted work, scene loads, input, scene starts, updates, tasks, after-frame hooks, end-of-frame tasks, layout, draw.
+/// While the app is in the background (<see cref="IsPaused"/>) a frame only reads input, lays out and draws, for
+/// the phone's own screens: the app's frames stop, its clock stands, real time runs on.
 /// </summary>
 public sealed class World
 {
@@ -17,9 +19,10 @@ public sealed class World
     private int _deferDepth;
     private System.Numerics.Vector2 _canvasSize = new(1080, 2340);
 
-    public World(IClockSource? clockSource = null)
+    /// <param name="wallClock">Real time for a world whose frames are stepped faster than it (see <see cref="Clock.WallTime"/>).</param>
+    public World(IClockSource? clockSource = null, IClockSource? wallClock = null)
     {
-        Clock = new Clock(clockSource ?? new StopwatchClockSource());
+        Clock = new Clock(clockSource ?? new StopwatchClockSource(), wallClock);
         Scenes = new SceneManager(this);
         _current = this;
     }
@@ -46,6 +49,9 @@ public sealed class World
 
     public int RunningTaskCount => _tasks.Count;
 
+    /// <summary>The app went to the background (see <see cref="NotifyPause"/>).</summary>
+    public bool IsPaused { get; private set; }
+
     /// <summary>Size of the canvas in canvas units: 1080 wide, as tall as the window's shape makes it.</summary>
     public System.Numerics.Vector2 CanvasSize
     {
@@ -61,6 +67,13 @@ public sealed class World
 
     public void RunFrame()
     {
+        if (IsPaused)
+        {
+            InputPhase?.Invoke();
+            LayoutPhase?.Invoke();
+            DrawPhase?.Invoke();
+            return;
+        }
         Clock.BeginFrame();
         MainThread.Drain();
         Scenes.BuildPending();
@@ -97,9 +110,12 @@ public sealed class World
             if (b.IsLive) Guard(b, static (x, f) => x.OnFocusChanged(f), focused);
     }
 
-    /// <summary>Tells every live behaviour that the app went to or came back from the background.</summary>
+    /// <summary>Tells every live behaviour that the app went to or came back from the background; from the next
+    /// frame on, the app's frames stop or go on.</summary>
     public void NotifyPause(bool paused)
     {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
         foreach (var b in FindAll<Behaviour>())
             if (b.IsLive) Guard(b, static (x, p) => x.OnPaused(p), paused);
     }

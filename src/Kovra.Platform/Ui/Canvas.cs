@@ -14,6 +14,9 @@ public sealed class Canvas : Behaviour
 
     public const float ReferenceWidth = 1080f;
 
+    /// <summary>Canvases from this order up belong to the phone's system layer, drawn over the app and hit first.</summary>
+    public const int SystemLayerOrder = 30000;
+
     public int SortingOrder
     {
         get => _sortingOrder;

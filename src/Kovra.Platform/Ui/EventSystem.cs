@@ -13,10 +13,14 @@ namespace Kovra.Platform.Ui;
 /// the tree, with its first drag step in the same frame (the pressed object, when it is another, gets its pointer-up
 /// then and no click). On release: pointer-up, click, end-drag. Switched off (the app's input lock), it cancels a
 /// gesture in progress with a pointer-up and an end-drag and ignores input until the pointer is released.
+/// The phone's system layer has an event system of its own over the canvases from
+/// <see cref="Canvas.SystemLayerOrder"/> up; it reads the pointer first and is never switched off, and while it
+/// holds the pointer the app's event system does not see it.
 /// </summary>
 public sealed class EventSystem
 {
     private readonly World _world;
+    private readonly bool _systemLayer;
     private readonly PointerEvent _pointer = new();
     private bool _enabled = true;
     private bool _gesture;
@@ -33,6 +37,19 @@ public sealed class EventSystem
         UiState.Of(world).Events = this;
         Current = this;
     }
+
+    /// <summary>The system layer's event system: it takes part in nothing of the app's.</summary>
+    internal EventSystem(World world, bool systemLayer)
+    {
+        _world = world;
+        _systemLayer = systemLayer;
+    }
+
+    /// <summary>A press is being followed.</summary>
+    internal bool HasGesture => _gesture;
+
+    /// <summary>The system layer holds the pointer: no hover, no new press for the app.</summary>
+    internal bool PointerBlocked { get; set; }
 
     /// <summary>The event system of the running world.</summary>
     public static EventSystem? Current { get; private set; }
@@ -103,9 +120,9 @@ public sealed class EventSystem
             if (frame.PointerReleased || !frame.PointerHeld) _waitForRelease = false;
             return;
         }
-        var hit = Raycast(canvas);
+        var hit = PointerBlocked ? null : Raycast(canvas);
         SetHovered(hit);
-        if (frame.PointerPressed && !_gesture) Press(hit);
+        if (frame.PointerPressed && !_gesture && !PointerBlocked) Press(hit);
         if (_gesture && _enabled) Drag();
         if (_gesture && _enabled && (frame.PointerReleased || !frame.PointerHeld)) Release(hit);
         if (frame.Wheel != 0 && _enabled && hit != null)
@@ -117,12 +134,15 @@ public sealed class EventSystem
             SendKeys(selected, frame);
     }
 
-    /// <summary>The topmost raycast target at a canvas point, over every canvas.</summary>
+    /// <summary>The topmost raycast target at a canvas point, over every canvas of this event system's layer.</summary>
     public SceneObject? Raycast(Vector2 canvasPoint)
     {
         var canvases = UiState.Of(_world).Canvases;
         for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (canvases[i].SortingOrder >= Canvas.SystemLayerOrder != _systemLayer) continue;
             if (RaycastObject(canvases[i].Object, canvasPoint) is { } hit) return hit;
+        }
         return null;
     }
 

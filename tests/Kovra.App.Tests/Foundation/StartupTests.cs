@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kovra.App.Device;
 using Kovra.App.Foundation;
 using Kovra.App.Ui;
 using Kovra.Platform.Runtime;

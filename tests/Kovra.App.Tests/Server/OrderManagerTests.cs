@@ -24,8 +24,38 @@ public sealed class OrderManagerTests
         var after = app.SendTimes(Poll).Where(t => t >= placed).ToArray();
         Assert.InRange(after[0] - placed, 0, 0.05);
         Assert.Equal(CustomerOrderState.WAITING_DRIVER, DataContainer.OrderState);
-        Assert.Contains("InOrderPanel.Init", app.Calls);
+        Assert.Contains("InOrderPanel looking_for_car bar", app.Calls);
         Assert.True(DataContainer.IsReadyForOrder);
+    }
+
+    [Fact]
+    public void In_a_run_stepped_faster_than_real_time_the_retries_and_the_poll_wait_on_the_wall_clock()
+    {
+        var wall = new ManualClockSource();
+        using var app = AppHarness.StartSignedIn(load: false, wall: wall);
+        app.Fault("GetAccessToken", "drop", count: 1);
+        app.Step(3);
+        Assert.Single(app.Requests("GetAccessToken"));
+        wall.Advance(1.05);
+        app.Step(0.1);
+        Assert.Equal(2, app.Requests("GetAccessToken").Count);
+
+        // The push token's eight half-second checks, then the configuration and the first poll.
+        app.Step(10);
+        Assert.False(app.Api.IsReady);
+        while (!app.Api.IsReady)
+        {
+            Assert.True(wall.Now < 10, "the start-up load did not end");
+            wall.Advance(AppHarness.FrameTime);
+            app.Step(AppHarness.FrameTime);
+        }
+        app.Step(0.1);
+        Assert.Single(app.Requests(Poll));
+        app.Step(20);
+        Assert.Single(app.Requests(Poll));
+        wall.Advance(7.05);
+        app.Step(0.1);
+        Assert.Equal(2, app.Requests(Poll).Count);
     }
 
     [Fact]
@@ -72,7 +102,7 @@ public sealed class OrderManagerTests
     }
 
     [Theory]
-    [InlineData(true, null, "InOrderMainPanel.OnRecreateOrder")]
+    [InlineData(true, null, null)]
     [InlineData(false, null, null)]
     [InlineData(true, 500, "DialogManager.ShowSimpleDialog str_recrate_order")]
     public void The_recreate_question_locks_input_while_its_answer_travels(bool yes, int? failWith, string? then)
@@ -86,12 +116,15 @@ public sealed class OrderManagerTests
         Assert.Equal("DialogManager.ShowSimpleDialog str_recrate_order", app.Calls.Last(c => c.StartsWith("Dialog", StringComparison.Ordinal)));
         if (failWith is { } status) app.Fault(yes ? "RecreateOrder" : "CancelOrderWithConfirmed", "status", count: 1, status: status);
         var asked = app.Calls.Count;
+        var bar = app.Ui.InOrderPanel!.MainPanel;
+        var barStart = bar.WaitingDriverStartTime;
         app.AnswerDialog(yes);
         Assert.False(EventManager.IsEnabled);
         app.Step(0.3); // the answer, the poll it brings forward and the screen change that follows
         Assert.True(EventManager.IsEnabled);
         var after = app.Calls.Skip(asked).ToList();
         if (then != null) Assert.Contains(then, after);
+        else if (yes) Assert.True(bar.WaitingDriverStartTime > barStart, "the waiting bar starts again for the recreated order");
         else Assert.Null(OrderFlow.Ride(app));
         Assert.Contains(Poll, app.Requests().Last().Path);
     }
@@ -129,16 +162,17 @@ public sealed class OrderManagerTests
             [0, 1, 2, 3, 4, 5, 4, 6, -1, 9, 7],
             [
                 [],
-                ["MapManager.SetWaitingDriverState", "InOrderPanel.Init"],
-                ["MapManager.SetDrivingToClientState", "InOrderPanel.Init"],
-                ["MapManager.SetWaitingForClientState", "InOrderPanel.Init"],
-                ["MapManager.SetDrivingToDestinationState", "InOrderPanel.Init"],
+                ["MapManager.SetWaitingDriverState", "InOrderPanel looking_for_car bar"],
+                ["MapManager.SetDrivingToClientState", "InOrderPanel car_coming"],
+                ["MapManager.SetWaitingForClientState", "InOrderPanel car_waiting_to_client"],
+                ["MapManager.SetDrivingToDestinationState", "InOrderPanel car_to_destination"],
                 [],
                 [],
-                ["MapManager.SetWaitingForPayState", "InOrderPanel.Init"],
+                ["MapManager.SetWaitingForPayState", "InOrderPanel order_finished"],
                 [],
                 [],
-                ["MapManager.SetWaitingDriverState", "InOrderPanel.Init", "DialogManager.ShowSimpleDialog str_recrate_order"],
+                // A ride to recreate keeps the state line it had.
+                ["MapManager.SetWaitingDriverState", "DialogManager.ShowSimpleDialog str_recrate_order", "InOrderPanel order_finished bar"],
             ]
         },
     };
@@ -153,7 +187,10 @@ public sealed class OrderManagerTests
         for (var i = 0; i < states.Length; i++)
         {
             var before = app.Calls.Count;
-            app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = states[i] });
+            app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse
+            {
+                state = states[i], current_order = new CustomerExtendedOrder { order_details = new OrderDetails() },
+            });
             app.Observe();
             var calls = app.Calls.Skip(before).ToList();
             Assert.Single(calls, "MapManager.OnActiveOrders");

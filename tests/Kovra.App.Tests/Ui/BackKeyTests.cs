@@ -1,5 +1,6 @@
 using Kovra.App.Foundation;
 using Kovra.App.Server;
+using Kovra.App.Screens.Ordering;
 using Kovra.App.Ui;
 using Kovra.Platform.Device;
 
@@ -36,11 +37,12 @@ public sealed class BackKeyTests : UiTest
         {
             _panel = AddPanel<BaseHorizontalPanel>(ui, "Panel");
             _sheet = AddSheet(ui, "Sheet");
-            _order = new Kovra.Platform.Runtime.SceneObject("Order", ui.Areas[0].Object).AddComponent<OrderPanel>();
-            _ride = new Kovra.Platform.Runtime.SceneObject("Ride", ui.Areas[1].Object).AddComponent<InOrderPanel>();
-            ui.OrderPanel = _order;
-            ui.InOrderPanel = _ride;
+            OrderingScreens.Build(ui);
+            _order = ui.OrderPanel!;
+            _ride = ui.InOrderPanel!;
         });
+        // Past the sheets' first layouts, which collapse them.
+        Seconds(0.2);
         var cancelled = false;
         var mapDefault = false;
         new Kovra.Platform.Runtime.SceneObject("Map").AddComponent<MapManager>();
@@ -67,16 +69,16 @@ public sealed class BackKeyTests : UiTest
                 Open(panel: true);
                 break;
             case "order sheet expanded":
-                _order.IsExpanded = true;
+                _order.MainPanel.NormalizedPosition = 1;
                 break;
             case "destination set":
                 DataContainer.AddFinishPlace(44.51f, 40.18f, "Square");
                 break;
             case "ride sheet expanded":
             case "ride sheet collapsed":
-                _ride.IsExpanded = situation == "ride sheet expanded";
                 Ui.ShowArea(AreaType.InOrder);
                 Settle();
+                if (situation == "ride sheet expanded") _ride.MainPanel.NormalizedPosition = 1;
                 break;
             case "input locked":
                 EventManager.DisableEvents();

@@ -123,3 +123,39 @@ public sealed class ScreenFitTests : UiTest
         Assert.Equal(narrowed ? (1 - scale) / 2 : 0, map.Viewport.X, 4);
     }
 }
+
+/// <summary>The screen fit as a component of the main scene: made once, at the scene's creation, and refitted.</summary>
+public sealed class SceneScreenFitTests
+{
+    [Fact]
+    public void The_main_scene_fits_the_screen_at_its_creation_and_again_every_2_s()
+    {
+        Kovra.Platform.Ui.Screen.Mapping = Kovra.Platform.Rendering.CanvasMapping.FullWindow(432, 936);
+        try
+        {
+            using var app = AppHarness.Start();
+            Assert.Single(app.World.FindAll<KVScreen>(includeInactive: true));
+            Assert.Equal((432f, 936f, 1f), (KVScreen.width, KVScreen.height, KVScreen.widthScale));
+            // The band between the phone's bars: 126 and 63 of its 2340 display pixels.
+            Assert.Equal(new Kovra.Platform.Rendering.RectF(0, 126 * 0.4f, 432, 2151 * 0.4f), KVScreen.safeArea);
+
+            // The window is made wide: the next refit narrows the app to a centred column. The host's mapping is
+            // what the event system hands the screen every frame.
+            Kovra.Platform.Rendering.RenderSystem.Mapping = Kovra.Platform.Ui.Screen.Mapping = Kovra.Platform.Rendering.CanvasMapping.FullWindow(1200, 900);
+            app.Step(1.9);
+            Assert.Equal(432f, KVScreen.width);
+            app.Step(0.2);
+            Assert.Equal(522f, KVScreen.width, 2);
+            Assert.Equal(339f, KVScreen.safeArea.X, 2);
+
+            // And back: the full width returns.
+            Kovra.Platform.Rendering.RenderSystem.Mapping = Kovra.Platform.Ui.Screen.Mapping = Kovra.Platform.Rendering.CanvasMapping.FullWindow(432, 936);
+            app.Step(2);
+            Assert.Equal((432f, 1f), (KVScreen.width, KVScreen.widthScale));
+        }
+        finally
+        {
+            Kovra.Platform.Ui.Screen.Reset();
+        }
+    }
+}

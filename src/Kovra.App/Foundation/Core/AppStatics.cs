@@ -14,5 +14,8 @@ public static class AppStatics
         SoundManager.Reset();
         PoolManager.Reset();
         DataContainer.Reset();
+        Ui.KVScreen.Reset();
+        WindowIncetsController.Reset();
+        NativeUtils.Reset();
     }
 }

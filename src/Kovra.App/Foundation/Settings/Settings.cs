@@ -70,6 +70,13 @@ public sealed class Settings : Behaviour
         foreach (var group in Groups) group.Save();
     }
 
+    /// <summary>Saves every changed group now, as the program ends.</summary>
+    public static void SavePending()
+    {
+        foreach (var group in Groups)
+            if (group.Modified) group.Save();
+    }
+
     /// <summary>Forgets every group, for a fresh boot in the same process. Files stay.</summary>
     public static void Reset()
     {

@@ -1,3 +1,4 @@
+using Kovra.App.Screens.Ordering;
 using Kovra.App.Server;
 using Kovra.App.Ui;
 using Kovra.Platform.Device;
@@ -20,23 +21,40 @@ public static class KovraSceneBuilder
     {
         var managers = new SceneObject(ServerScene.ManagersName);
         managers.AddComponent<MainController>();
+        // Right after the start-up controller: every later creation step may ask for a bar's height.
+        AddBars(managers);
         managers.AddComponent<MainScene>();
         managers.AddComponent<EventManager>();
         managers.AddComponent<Settings>();
         managers.AddComponent<PoolManager>();
         managers.AddComponent<SoundManager>().UseClips(DeviceServices.Audio);
         managers.AddComponent<Globals>().LoadSprites();
+        managers.AddComponent<KVScreen>();
         if (EventSystem.Current is { } events) EventManager.EventSystem = new EventSystemSwitch(events);
 
         var main = Canvas.Create("MainCanvas");
-        UIManager.Build(main);
+        var mainInterface = UiKit.Layer(main.Object, "MainInterface");
+        mainInterface.AddComponent<AndroidSafeArea>();
+        var ui = UIManager.Build(main, mainInterface);
+        OrderingScreens.Build(ui);
+        PaymentHistoryRatingScreens.Build(ui);
 
         var startScreen = new SceneObject("StartScreen", main.Object);
         startScreen.Rect.FillParent();
+        startScreen.AddComponent<AndroidSafeArea>();
         var start = startScreen.AddComponent<StartManager>();
         start.CanvasGroup = startScreen.AddComponent<CanvasGroup>();
         start.BottomPopup = KovraSplashBuilder.BuildNotice(startScreen);
         startScreen.SetActive(false);
         return managers;
+    }
+
+    /// <summary>Both bars shown: a light status bar with dark icons, a dark navigation bar with light ones.</summary>
+    private static void AddBars(SceneObject managers)
+    {
+        var bars = managers.AddComponent<WindowIncetsControllerManager>();
+        bars.lightStatusBar = true;
+        bars.statusBarColor = Theme.StatusBar;
+        bars.navigationBarColor = Theme.NavigationBar;
     }
 }

@@ -12,11 +12,12 @@ public sealed partial class UIManager
     /// The shared part of the main interface on a canvas, back to front: the screen areas, the panels, the top bar,
     /// the sheets, the toast, the click catcher, the dialogs and the busy overlay. Screens go under
     /// <see cref="PanelsRoot"/> and <see cref="SheetsRoot"/>, area content under the areas. Call it inside a scene
-    /// builder, so every part is wired before it is made.
+    /// builder, so every part is wired before it is made. The tree goes under <paramref name="root"/>, by default the
+    /// canvas itself.
     /// </summary>
-    public static UIManager Build(Canvas canvas)
+    public static UIManager Build(Canvas canvas, SceneObject? root = null)
     {
-        var root = canvas.Object;
+        root ??= canvas.Object;
         if (EventManager.Instance == null) new SceneObject("EventManager", root).AddComponent<EventManager>();
         var main = UiKit.Layer(root, "MainPanel");
         var mainArea = Area(main, "MainArea", AreaType.Main);

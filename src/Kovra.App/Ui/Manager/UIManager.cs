@@ -51,8 +51,6 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public BasePanel? BonusPanel { get; set; }
     public BasePanel? SavedPlacesPanel { get; set; }
     public BaseVerticalPanel? UpdatePanel { get; set; }
-    public BaseVerticalPanel? RateOrderPanel { get; set; }
-    public BaseVerticalPanel? CancelReasonPanel { get; set; }
 
     /// <summary>The bonus-coin entry of the side menu is shown.</summary>
     public bool IsKCoinsEnabled { get; set; }
@@ -75,9 +73,11 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         set => MainPanel?.SetActive(value);
     }
 
+    /// <summary>Pushes the panel and slides it in; it is drawn over every other panel, whatever the build order.</summary>
     public void ShowPanel(BasePanel panel)
     {
         TopPanel?.HideHalf();
+        panel.Object.SetAsLastSibling();
         _panels.Add(panel);
         panel.Show();
         if (_panels.Count > 1) TopBar?.Show();
@@ -101,8 +101,10 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         HidePanel();
     }
 
+    /// <summary>Pushes the sheet and raises it; it is drawn over every other sheet, whatever the build order.</summary>
     public void ShowVerticalPanel(BaseVerticalPanel sheet)
     {
+        sheet.Object.SetAsLastSibling();
         _verticalPanels.Add(sheet);
         sheet.Show();
     }

@@ -60,7 +60,7 @@ public sealed partial class TextInputPanel : BaseVerticalPanel
         if (isShow && !CanShow)
         {
             CanShow = true;
-            var k = height - SystemBars.GetNavigationBarHeight();
+            var k = height - WindowIncetsController.ToScreenPixels(WindowIncetsController.GetNavigationBarHeight());
             OffsetEndPosition = MathF.Abs(Screen.ToCanvas(new Vector2(0, k)).Y - Screen.ToCanvas(Vector2.Zero).Y);
         }
         var n = NormalizedPosition;

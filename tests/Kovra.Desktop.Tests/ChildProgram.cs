@@ -1,0 +1,85 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Kovra.Desktop.Tests;
+
+/// <summary>One of the built programs run as its own process, its output read line by line. Disposing ends a process
+/// that is still running, by its id.</summary>
+internal sealed partial class ChildProgram : IDisposable
+{
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _lines = new();
+
+    private ChildProgram(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) => Take(e.Data);
+        _process.ErrorDataReceived += (_, e) => Take(e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    /// <summary>Starts <paramref name="assembly"/> (a program beside the tests, e.g. "Kovra.Desktop") with the arguments.</summary>
+    public static ChildProgram Start(string assembly, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly + ".dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        return new ChildProgram(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
+    }
+
+    /// <summary>Everything written so far, for failure messages.</summary>
+    public string Output => string.Join("\n", _lines);
+
+    /// <summary>Waits for a line holding <paramref name="text"/>.</summary>
+    public void WaitFor(string text, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!_lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+        {
+            if (watch.Elapsed > timeout || _process.HasExited)
+                throw new TimeoutException("No line with '" + text + "'" + (_process.HasExited ? ", exit code " + _process.ExitCode : "") + ":\n" + Output);
+            Thread.Sleep(20);
+        }
+    }
+
+    public void Signal(PosixSignal signal)
+    {
+        // The managed names carry their own values; kill(2) needs the system's numbers.
+        var number = signal switch
+        {
+            PosixSignal.SIGINT => 2,
+            PosixSignal.SIGTERM => 15,
+            _ => throw new ArgumentOutOfRangeException(nameof(signal)),
+        };
+        if (Kill(_process.Id, number) != 0) throw new InvalidOperationException("kill failed: " + Marshal.GetLastPInvokeError());
+    }
+
+    /// <summary>The exit code once the process has ended, or null when it still runs after <paramref name="timeout"/>.</summary>
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout)) return null;
+        _process.WaitForExit(); // the output readers finish
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+
+    private void Take(string? line)
+    {
+        if (line != null) _lines.Enqueue(line);
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+}
