@@ -55,6 +55,7 @@ internal sealed class DesktopHost : IDisposable
         RenderSystem.Reset();
         AppStatics.Reset();
         if (options.DataDir != null) PersistentData.Use(options.DataDir);
+        if (options.Location != null) DeviceServices.Location = options.Location;
 
         var manualClock = options.Unpaced ? new ManualClockSource() : null;
         var world = new World(manualClock, manualClock == null ? null : new StopwatchClockSource());
@@ -74,6 +75,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 host.LocalService = service;
                 host._owned.Add(service);
+                if (options.SignedIn) DemoSession.Store(service);
             }
             host.World.Scenes.LoadNow(options.Scene);
             return host;

@@ -114,6 +114,16 @@ public sealed class LocalServiceHost : IAsyncDisposable, IDisposable
         if (world.Options.EnableControlApi) ControlEndpoints.Map(app, world);
     }
 
+    /// <summary>The demo rider's refresh token, the rider made on first use: a signed-in start without the code step.</summary>
+    public string DemoRiderRefreshToken(string phone)
+    {
+        lock (World.Gate)
+        {
+            var rider = World.Accounts.FindByPhone(phone) ?? World.NewRider(phone);
+            return World.Tokens.IssueRefresh(rider.Id);
+        }
+    }
+
     public async Task StopAsync()
     {
         await _app.StopAsync();

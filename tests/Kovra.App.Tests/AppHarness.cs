@@ -3,12 +3,14 @@ using System.Numerics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Kovra.App.Foundation;
+using Kovra.App.Map;
 using Kovra.App.Server;
 using Kovra.App.Ui;
 using Kovra.LocalService;
 using Kovra.LocalService.Control;
 using Kovra.Platform.Device;
 using Kovra.Platform.Input;
+using Kovra.Platform.Map;
 using Kovra.Platform.Net;
 using Kovra.Platform.Rendering;
 using Kovra.Platform.Resources;
@@ -58,6 +60,8 @@ internal sealed class AppHarness : IDisposable
     public ApiManager Api => ApiManager.Instance!;
 
     public OrderManager Orders => OrderManager.Instance!;
+
+    public MapManager Map => MapManager.Instance!;
 
     public double Now => World.Clock.UnscaledTime;
 
@@ -136,8 +140,9 @@ internal sealed class AppHarness : IDisposable
         }
     }
 
-    /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
-    public void Boot()
+    /// <summary>Builds the main scene; the start-up data load begins at the first frame. The map asks for no tiles
+    /// unless told to: the service's request log then holds only the app's calls.</summary>
+    public void Boot(bool tiles = false)
     {
         World = new World(Clock, Wall);
         InputSystem.Source = Input;
@@ -145,17 +150,9 @@ internal sealed class AppHarness : IDisposable
         World.InputPhase += InputSystem.Poll;
         _uiHost = UiHost.Attach(World);
         World.CanvasSize = new Vector2(RenderSystem.Mapping.CanvasWidth, RenderSystem.Mapping.CanvasHeight);
-        World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
+        World.Scenes.Register(AppScenes.MainSceneName, KovraSceneBuilder.Build);
         World.Scenes.LoadNow(AppScenes.MainSceneName);
-    }
-
-    /// <summary>The app's main scene, run alone, with a stand-in of the map, so that what the server client and the
-    /// screens hand over to it can be seen.</summary>
-    private void BuildMainScene(Scene scene)
-    {
-        KovraSceneBuilder.Build(scene);
-        var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
-        managers.AddComponent<MapManager>();
+        if (!tiles && World.FindFirst<MapView>(includeInactive: true) is { } map) map.SourceFactory = static (_, _) => null;
     }
 
     public UIManager Ui => UIManager.Instance!;
@@ -379,6 +376,10 @@ internal sealed class AppHarness : IDisposable
     {
         var time = World is { } w ? w.Clock.UnscaledTime : 0;
         lock (_gate) _log.Add((time, message.Level.ToString()[0] + " " + message.Text));
+        // The map logs each state switch as "old, new": it reads here as the switch's shortcut.
+        var parts = message.Text.Split(", ");
+        if (parts.Length == 2 && Enum.TryParse<MapState>(parts[0], out _) && Enum.TryParse<MapState>(parts[1], out var state))
+            OnCall("MapManager.Set" + state + "State");
     }
 
     private void OnCall(string call)

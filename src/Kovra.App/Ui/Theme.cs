@@ -11,7 +11,7 @@ public readonly record struct Shadow(Color Color, Vector2 Offset, float Spread);
 /// text sizes, spacing, corner radii and shadows from here. Sizes are canvas units (the canvas is 1080 wide); the
 /// type scale keeps Armenian and Cyrillic lines readable at arm's length.
 /// </summary>
-public static class Theme
+public static partial class Theme
 {
     // Colours
     public static readonly Color Background = Color.FromRgba(0xF4F5F7FF);
@@ -100,6 +100,8 @@ public static class Theme
     public const string IconReceipt = "\uE8B0";
     public const string IconSchedule = "\uE8B5";
     public const string IconComment = "\uE0B9";
+    public const string IconDot = "\uE061";
+    public const string IconCalendar = "\uE878";
 
     // Ordering and ride screens
     public static readonly Color MapButton = Surface;

@@ -48,9 +48,12 @@ public sealed class TilePlanner
         SortCentreOut(_order);
         foreach (var (tile, _) in _order)
         {
-            var screen = new RectF(
-                (float)(view.Origin.X + (tile.X - cx) * size), (float)(view.Origin.Y - (tile.Y + 1 - cy) * size),
-                (float)size, (float)size);
+            // Edges on whole pixels, shared by neighbours: no hairline seams between tiles of a fractional zoom.
+            var left = Math.Round(view.Origin.X + (tile.X - cx) * size);
+            var right = Math.Round(view.Origin.X + (tile.X + 1 - cx) * size);
+            var bottom = Math.Round(view.Origin.Y - (tile.Y + 1 - cy) * size);
+            var top = Math.Round(view.Origin.Y - (tile.Y - cy) * size);
+            var screen = new RectF((float)left, (float)bottom, (float)(right - left), (float)(top - bottom));
             var id = tile with { X = TileMath.WrapColumn(tile.X, level) };
             if (cache.TryGet(id, frame, out var texture))
             {

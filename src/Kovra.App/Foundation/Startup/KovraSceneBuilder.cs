@@ -38,6 +38,8 @@ public static class KovraSceneBuilder
         var ui = UIManager.Build(main, mainInterface);
         OrderingScreens.Build(ui);
         PaymentHistoryRatingScreens.Build(ui);
+        MapManager.Build(main, managers);
+        Map.MapSheets.Build(ui);
 
         var startScreen = new SceneObject("StartScreen", main.Object);
         startScreen.Rect.FillParent();
