@@ -95,7 +95,7 @@ internal sealed class AppHarness : IDisposable
     public static AppHarness Start(string? refreshToken = null, LocalServiceOptions? options = null, string? baseUrl = null,
         bool boot = true)
     {
-        var harness = new AppHarness(LocalServiceHost.Start(options ?? new LocalServiceOptions()));
+        var harness = new AppHarness(LocalServiceHost.Start((options ?? new LocalServiceOptions()) with { EnableControlApi = true }));
         try
         {
             harness.Prepare(refreshToken, baseUrl ?? harness.Service.BaseUrl);
@@ -133,11 +133,15 @@ internal sealed class AppHarness : IDisposable
     public (string Phone, string RefreshToken) NewRider()
     {
         var phone = "+3749" + Interlocked.Increment(ref _phones).ToString("D7", System.Globalization.CultureInfo.InvariantCulture);
-        lock (Service.World.Gate)
-        {
-            var rider = Service.World.NewRider(phone);
-            return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
-        }
+        var rider = Service.World.NewRider(phone);
+        return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
+    }
+
+    /// <summary>Reads the rider of <see cref="StartSignedIn"/> at the service, under the rider's lock.</summary>
+    public T AtService<T>(Func<Kovra.LocalService.Accounts.Rider, T> read)
+    {
+        var rider = Service.World.Accounts.FindByPhone(Phone) ?? throw new InvalidOperationException("the service has no rider " + Phone);
+        lock (rider.Gate) return read(rider);
     }
 
     /// <summary>Builds the main scene; the start-up data load begins at the first frame. The map asks for no tiles
@@ -313,7 +317,7 @@ internal sealed class AppHarness : IDisposable
     public JsonElement Control(string path, object? body = null, HttpMethod? method = null)
     {
         using var request = new HttpRequestMessage(method ?? (body is null ? HttpMethod.Get : HttpMethod.Post), "control/" + path);
-        if (body is not null) request.Content = JsonContent.Create(body, options: ControlEndpoints.Json);
+        if (body is not null || request.Method != HttpMethod.Get) request.Content = JsonContent.Create(body ?? new { }, options: ControlEndpoints.Json);
         using var response = _control.Send(request);
         var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
         if (!response.IsSuccessStatusCode) throw new InvalidOperationException("control/" + path + ": " + (int)response.StatusCode + " " + text);
