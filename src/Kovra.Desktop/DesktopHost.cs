@@ -91,7 +91,7 @@ internal sealed class DesktopHost : IDisposable
     {
         Window = RaylibWindow.Open("Kovra", World.Clock.TargetFrameRate);
         _owned.Add(Window);
-        WindowRenderer = new RaylibRenderer(fonts);
+        WindowRenderer = new RaylibRenderer(fonts, Window);
         _owned.Insert(0, WindowRenderer);
         RenderSystem.Renderer = WindowRenderer;
         RenderSystem.Textures = new RaylibTextureStore();
@@ -131,6 +131,7 @@ internal sealed class DesktopHost : IDisposable
         if (Window != null)
         {
             Window.SetTargetFrameRate(World.Clock.TargetFrameRate);
+            Window.MarkExposures();
             (width, height) = (Math.Max(Window.Width, 1), Math.Max(Window.Height, 1));
         }
         else if (_manualClock != null)

@@ -208,7 +208,11 @@ public sealed class MapView : Graphic
         Redraw();
     }
 
-    internal void MarkChanged() => Version++;
+    internal void MarkChanged()
+    {
+        Version++;
+        FrameChanges.Mark();
+    }
 
     protected internal override void OnCreate() => ReplaceSource();
 
