@@ -8,6 +8,10 @@ namespace Kovra.Platform.Raylib;
 /// </summary>
 public static partial class DisplayCheck
 {
+    // The connection of a check that succeeded stays open for the process: closed just before the window library
+    // opens its own, it made the window's OpenGL set-up crash now and then (a null GL call inside InitWindow).
+    private static IntPtr _connection;
+
     /// <summary>Null when a window can be opened; otherwise why not, in words for the person at the terminal.</summary>
     public static string? Problem()
     {
@@ -15,12 +19,13 @@ public static partial class DisplayCheck
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return "No X display: DISPLAY is not set. Run inside a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Kovra.Desktop";
+        if (_connection != IntPtr.Zero) return null;
         try
         {
             var connection = XOpenDisplay(null);
             if (connection == IntPtr.Zero)
                 return $"Cannot open the X display '{display}': is the X server running and may this user connect (XAUTHORITY)?";
-            _ = XCloseDisplay(connection);
+            _connection = connection;
             return null;
         }
         catch (DllNotFoundException)
@@ -31,9 +36,6 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
 
 /// <summary>Thrown instead of letting the window library end the process.</summary>

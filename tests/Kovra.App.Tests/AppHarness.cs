@@ -1,15 +1,21 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Kovra.App.Foundation;
+using Kovra.App.Map;
 using Kovra.App.Server;
 using Kovra.App.Ui;
 using Kovra.LocalService;
 using Kovra.LocalService.Control;
 using Kovra.Platform.Device;
+using Kovra.Platform.Input;
+using Kovra.Platform.Map;
 using Kovra.Platform.Net;
+using Kovra.Platform.Rendering;
 using Kovra.Platform.Resources;
 using Kovra.Platform.Runtime;
+using Kovra.Platform.Ui;
 
 namespace Kovra.App.Tests;
 
@@ -29,9 +35,13 @@ internal sealed class AppHarness : IDisposable
     private readonly List<(double Time, string Text)> _log = [];
     private readonly string _dataFolder;
     private readonly HttpClient _control;
+    private UiHost? _uiHost;
     private DeviceChannelClient? _channel;
 
     public readonly ManualClockSource Clock = new();
+
+    /// <summary>The rider's pointer and keys.</summary>
+    public readonly ScriptedInput Input = new();
 
     /// <summary>Real time for a run whose frames outpace it; none makes the frame clock the wall clock too.</summary>
     public ManualClockSource? Wall { get; private set; }
@@ -51,6 +61,8 @@ internal sealed class AppHarness : IDisposable
     public ApiManager Api => ApiManager.Instance!;
 
     public OrderManager Orders => OrderManager.Instance!;
+
+    public MapManager Map => MapManager.Instance!;
 
     public double Now => World.Clock.UnscaledTime;
 
@@ -84,7 +96,7 @@ internal sealed class AppHarness : IDisposable
     public static AppHarness Start(string? refreshToken = null, LocalServiceOptions? options = null, string? baseUrl = null,
         bool boot = true)
     {
-        var harness = new AppHarness(LocalServiceHost.Start(options ?? new LocalServiceOptions()));
+        var harness = new AppHarness(LocalServiceHost.Start((options ?? new LocalServiceOptions()) with { EnableControlApi = true }));
         try
         {
             harness.Prepare(refreshToken, baseUrl ?? harness.Service.BaseUrl);
@@ -102,9 +114,11 @@ internal sealed class AppHarness : IDisposable
     public string Phone { get; private set; } = "";
 
     /// <summary>Boots with the refresh token of a rider the service knows and, when asked, runs the start-up load to
-    /// its end; with <paramref name="connectPhone"/> the phone listens to the service's device channel first.</summary>
+    /// its end. Unless <paramref name="startPrompts"/>, the rider has seen the one-time start-up screens (ride bonus,
+    /// saved places) already, so none opens over what a test looks at. With <paramref name="connectPhone"/> the phone
+    /// listens to the service's device channel first.</summary>
     public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null,
-                                           bool connectPhone = false)
+        bool startPrompts = false, bool connectPhone = false)
     {
         var harness = Start(options: options, boot: false);
         harness.Wall = wall;
@@ -113,6 +127,11 @@ internal sealed class AppHarness : IDisposable
         harness.Phone = phone;
         Settings.Init();
         Settings.RefreshToken = refresh;
+        if (!startPrompts)
+        {
+            Settings.IsBonusShown = true;
+            Settings.IsSavedPlacesShown = true;
+        }
         Settings.Save();
         Settings.Reset();
         harness.Boot();
@@ -124,11 +143,8 @@ internal sealed class AppHarness : IDisposable
     public (string Phone, string RefreshToken) NewRider()
     {
         var phone = "+3749" + Interlocked.Increment(ref _phones).ToString("D7", System.Globalization.CultureInfo.InvariantCulture);
-        lock (Service.World.Gate)
-        {
-            var rider = Service.World.NewRider(phone);
-            return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
-        }
+        var rider = Service.World.NewRider(phone);
+        return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
     }
 
     /// <summary>The simulated phone the app runs on, its files in the harness's data folder.</summary>
@@ -143,40 +159,28 @@ internal sealed class AppHarness : IDisposable
         if (!SpinWait.SpinUntil(() => _channel.IsConnected, Deadline)) throw new TimeoutException("The device channel did not open");
     }
 
-    /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
-    public void Boot()
+    /// <summary>Reads the rider of <see cref="StartSignedIn"/> at the service, under the rider's lock.</summary>
+    public T AtService<T>(Func<Kovra.LocalService.Accounts.Rider, T> read)
+    {
+        var rider = Service.World.Accounts.FindByPhone(Phone) ?? throw new InvalidOperationException("the service has no rider " + Phone);
+        lock (rider.Gate) return read(rider);
+    }
+
+    /// <summary>Builds the main scene; the start-up data load begins at the first frame. The map asks for no tiles
+    /// unless told to: the service's request log then holds only the app's calls.</summary>
+    public void Boot(bool tiles = false)
     {
         World = new World(Clock, Wall);
         Device.Attach(World);
-        World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
+        InputSystem.Source = Input;
+        // Read before the event system routes it.
+        World.InputPhase += InputSystem.Poll;
+        _uiHost = UiHost.Attach(World);
+        World.CanvasSize = new Vector2(RenderSystem.Mapping.CanvasWidth, RenderSystem.Mapping.CanvasHeight);
+        World.Scenes.Register(AppScenes.MainSceneName, KovraSceneBuilder.Build);
         World.Scenes.LoadNow(AppScenes.MainSceneName);
+        if (!tiles && World.FindFirst<MapView>(includeInactive: true) is { } map) map.SourceFactory = static (_, _) => null;
     }
-
-    /// <summary>The app's main scene, run alone, with stand-ins of the map, the ride sheet and the rating and
-    /// cancel-reason sheets, so that what the server client hands over to them can be seen.</summary>
-    private void BuildMainScene(Scene scene)
-    {
-        KovraSceneBuilder.Build(scene);
-        var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
-        managers.AddComponent<MapManager>();
-        managers.AddComponent<InOrderMainPanel>();
-        var ui = managers.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UIManager>(includeInactive: true)).First();
-        ui.InOrderPanel = new SceneObject("RideSheet", ui.GetArea(AreaType.InOrder)!.Object).AddComponent<ObservedRideSheet>();
-        ui.RateOrderPanel = RateSheet = UiKit.Sheet<BaseVerticalPanel>(ui.SheetsRoot!, "RateOrder", fullScreen: false);
-        ui.CancelReasonPanel = ReasonSheet = UiKit.Sheet<BaseVerticalPanel>(ui.SheetsRoot!, "CancelReason", fullScreen: false);
-    }
-
-    /// <summary>The ride sheet's stand-in: its refill on every ride state the in-order area shows is seen.</summary>
-    private sealed class ObservedRideSheet : InOrderPanel
-    {
-        public override void Init() => PendingCalls.Record("InOrderPanel.Init");
-    }
-
-    /// <summary>The stand-in of the rating sheet.</summary>
-    public BaseVerticalPanel RateSheet { get; private set; } = null!;
-
-    /// <summary>The stand-in of the cancel-reason sheet.</summary>
-    public BaseVerticalPanel ReasonSheet { get; private set; } = null!;
 
     public UIManager Ui => UIManager.Instance!;
 
@@ -192,7 +196,7 @@ internal sealed class AppHarness : IDisposable
 
     private const string RecreateQuestion = "str_recrate_order";
 
-    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished) _seen;
+    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished, string? Ride) _seen;
 
     /// <summary>
     /// Writes what changed on the screen since the last look into <see cref="Calls"/>, in the words of the screen
@@ -207,8 +211,8 @@ internal sealed class AppHarness : IDisposable
         var sheet = ui.TopVerticalPanel;
         if (sheet != _seen.Sheet)
         {
-            if (sheet == RateSheet) OnCall("UIManager.ShowRateOrderPanel");
-            else if (sheet == ReasonSheet) OnCall("UIManager.ShowCancelReasonPanel");
+            if (sheet != null && sheet == ui.RateOrderPanel) OnCall("UIManager.ShowRateOrderPanel");
+            else if (sheet != null && sheet == ui.CancelReasonPanel) OnCall("UIManager.ShowCancelReasonPanel");
             else if (sheet == null) OnCall("UIManager.HideVerticalPanel");
         }
         var dialog = DialogManager.Instance?.CurrentDialog;
@@ -220,13 +224,58 @@ internal sealed class AppHarness : IDisposable
         // A show started again over a finished one begins unfinished.
         if (busy && (!_seen.Busy || (finished == null && _seen.Finished != null))) OnCall("LoadingPanel.Show " + overlay.Text?.TextKey);
         if (finished != null && finished != _seen.Finished) OnCall("LoadingPanel.Finish " + (overlay.Succeeded ? "ok " : "failed ") + finished);
-        _seen = (area, sheet, dialog, busy, finished);
+        var ride = RideSheetLook(ui);
+        if (ride != null && ride != _seen.Ride) OnCall(ride);
+        _seen = (area, sheet, dialog, busy, finished, ride);
+    }
+
+    /// <summary>What the ride sheet shows while its area is up: "InOrderPanel" with its state line's key, and "bar"
+    /// while the waiting bar stands in place of the driver.</summary>
+    private static string? RideSheetLook(UIManager ui)
+    {
+        if (ui.CurrentArea?.AreaType != AreaType.InOrder || ui.InOrderPanel?.MainPanel is not { } sheet) return null;
+        return "InOrderPanel " + sheet.OrderStateText?.TextKey + (sheet.ProgressBar is { ActiveSelf: true } ? " bar" : "");
     }
 
     /// <summary>When each log line holding <paramref name="text"/> was written, on the app's clock.</summary>
     public List<double> LogTimes(string text)
     {
         lock (_gate) return _log.Where(l => l.Text.Contains(text, StringComparison.Ordinal)).Select(l => l.Time).ToList();
+    }
+
+    /// <summary>A tap of the rider's finger on the middle of <paramref name="target"/>, then the answers it brings.</summary>
+    public void Tap(Component target)
+    {
+        var at = RenderSystem.Mapping.ToPixels(target.Rect.Position);
+        Input.Press(at);
+        Input.Idle();
+        Input.Idle();
+        Input.Release();
+        while (Input.HasPending) Frame();
+        Settle();
+    }
+
+    /// <summary>Types into the text-input sheet that a tap opened and taps its Done.</summary>
+    public void EnterText(string text)
+    {
+        var sheet = Ui.TopVerticalPanel as TextInputPanel ?? throw new InvalidOperationException("No text-input sheet is open");
+        StepUntil(() => sheet.NormalizedPosition == 1 && !sheet.IsAnimating, 2, "the text-input sheet's rise");
+        Input.Type(text);
+        while (Input.HasPending) Frame();
+        Tap(sheet.Panels!.Object.FindChild("Done")!.GetComponent<Button>()!);
+        StepUntil(() => !sheet.Visible, 2, "the text-input sheet's close");
+    }
+
+    /// <summary>Steps until no sheet slides and the top one, if any, is open.</summary>
+    public void UntilSheetRests() =>
+        StepUntil(() => EventManager.IsEnabled && Ui.SheetsRoot!.GetComponentsInChildren<BaseVerticalPanel>().All(s => !s.IsAnimating)
+                        && Ui.TopVerticalPanel is null or { NormalizedPosition: 1 }, 3, "the sheet's slide");
+
+    public void Back()
+    {
+        Input.Key(Key.Back);
+        while (Input.HasPending) Frame();
+        Settle();
     }
 
     public void Frame(double seconds = FrameTime)
@@ -291,7 +340,7 @@ internal sealed class AppHarness : IDisposable
     public JsonElement Control(string path, object? body = null, HttpMethod? method = null)
     {
         using var request = new HttpRequestMessage(method ?? (body is null ? HttpMethod.Get : HttpMethod.Post), "control/" + path);
-        if (body is not null) request.Content = JsonContent.Create(body, options: ControlEndpoints.Json);
+        if (body is not null || request.Method != HttpMethod.Get) request.Content = JsonContent.Create(body ?? new { }, options: ControlEndpoints.Json);
         using var response = _control.Send(request);
         var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
         if (!response.IsSuccessStatusCode) throw new InvalidOperationException("control/" + path + ": " + (int)response.StatusCode + " " + text);
@@ -329,6 +378,7 @@ internal sealed class AppHarness : IDisposable
     {
         AppStatics.Reset();
         DeviceServices.Reset();
+        Keyboard.Reset();
         DeviceServices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaLocalAreaNetwork);
         PersistentData.Use(_dataFolder);
         DeviceServices.UsePhone(new SimulatedPhone(new DeviceProfile(), _dataFolder));
@@ -354,6 +404,10 @@ internal sealed class AppHarness : IDisposable
     {
         var time = World is { } w ? w.Clock.UnscaledTime : 0;
         lock (_gate) _log.Add((time, message.Level.ToString()[0] + " " + message.Text));
+        // The map logs each state switch as "old, new": it reads here as the switch's shortcut.
+        var parts = message.Text.Split(", ");
+        if (parts.Length == 2 && Enum.TryParse<MapState>(parts[0], out _) && Enum.TryParse<MapState>(parts[1], out var state))
+            OnCall("MapManager.Set" + state + "State");
     }
 
     private void OnCall(string call)
@@ -371,7 +425,11 @@ internal sealed class AppHarness : IDisposable
         if (World != null)
             foreach (var scene in World.Scenes.Loaded.ToArray())
                 foreach (var root in scene.Roots.ToArray()) root.Destroy();
+        _uiHost?.Dispose();
         _channel?.Dispose();
+        Keyboard.Reset();
+        InputSystem.Reset();
+        RenderSystem.Reset();
         _control.Dispose();
         Service.Dispose();
         HttpService.DefaultHeaders.Clear();

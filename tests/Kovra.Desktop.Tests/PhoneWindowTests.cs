@@ -12,7 +12,8 @@ namespace Kovra.Desktop.Tests;
 /// <summary>
 /// The program in its own window on a fresh data folder, with no sign-in, driven through the X server as a rider
 /// would: the phone's bars stand at their heights, Allow on the notification prompt grants it, a push message drops
-/// in as a heads-up and is written down, and the navigation bar's Back is the app's back key.
+/// in as a heads-up and is written down, and the navigation bar's Back is the app's back key (it takes the
+/// keyboard down from the focused phone field).
 /// </summary>
 public sealed class PhoneWindowTests : IDisposable
 {
@@ -21,7 +22,7 @@ public sealed class PhoneWindowTests : IDisposable
     private static readonly TimeSpan StartTime = TimeSpan.FromSeconds(60);
 
     private readonly string _data = Directory.CreateTempSubdirectory("kovra-phone-window").FullName;
-    private readonly LocalServiceHost _service = LocalServiceHost.Start();
+    private readonly LocalServiceHost _service = LocalServiceHost.Start(new LocalServiceOptions { EnableControlApi = true });
     private ChildProgram? _app;
     private string _window = "";
 
@@ -52,18 +53,26 @@ public sealed class PhoneWindowTests : IDisposable
         Assert.Contains("\"title\":\"Your car is here\"", File.ReadAllText(NotificationsFile));
         WaitForShot(s => s.CountNear(40, 30, Width - 80, 60, PhoneTheme.Ink, 40) > 50, "the heads-up's text");
 
-        var undimmed = Shot().At(Width / 2, Height / 2);
-        Push(new { show_in_app = "1", title = "Ride bonus", body = "200 dram off your next ride" });
-        var dim = WaitForShot(s => Brightness(s.At(Width / 2, Height / 2)) < Brightness(undimmed) - 30, "the in-app dialog's dim layer");
-        // Once the dim layer has faded all the way in.
-        WaitForShot(s =>
+        // Through the onboarding to the phone number: the field takes the focus and the phone's keyboard comes up.
+        var keyboard = (X: 1, Y: Height - (int)(200 * Width / 1080f));
+        const string picker = "Phone dialog: Continue with";
+        for (var i = 0; i < 6 && !_app.Output.Contains(picker, StringComparison.Ordinal)
+                        && !Shot().IsNear(keyboard.X, keyboard.Y, PhoneTheme.KeyboardBackground); i++)
         {
-            var settled = s.At(Width / 2, Height / 2) == dim.At(Width / 2, Height / 2);
-            dim = s;
-            return settled;
-        }, "the dialog at rest");
+            var next = WaitForShot(s => s.FindInColumn(Width / 2 - 120, Theme.Accent, 30) >= 0, "the onboarding's next button");
+            Click(Width / 2 - 120, next.FindInColumn(Width / 2 - 120, Theme.Accent, 30));
+            Thread.Sleep(700);
+        }
+        if (_app.Output.Contains(picker, StringComparison.Ordinal))
+        {
+            // "None of the above", the picker's last row, on the sheet that rests near the bottom edge.
+            var lastRow = (3 * PhoneTheme.Padding + PhoneTheme.Padding + PhoneTheme.Row / 2) * Width / 1080f;
+            WaitForShot(s => s.IsNear(Width - 80, Height - (int)lastRow, PhoneTheme.SurfaceDim), "the number picker");
+            Click(Width - 80, Height - (int)lastRow);
+        }
+        WaitForShot(s => s.IsNear(keyboard.X, keyboard.Y, PhoneTheme.KeyboardBackground), "the phone's keyboard");
         Click(Width / 4, Height - 20);
-        WaitForShot(s => Math.Abs(Brightness(s.At(Width / 2, Height / 2)) - Brightness(undimmed)) < 12, "the dialog closed by the bar's Back");
+        WaitForShot(s => !s.IsNear(keyboard.X, keyboard.Y, PhoneTheme.KeyboardBackground), "the keyboard taken down by the bar's Back");
     }
 
     private string ProfileFile => Path.Combine(_data, DeviceProfile.FileName);

@@ -69,7 +69,7 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
-    /// <summary>Runs one frame and reads its pixels back before they are shown.</summary>
+    /// <summary>Runs one frame, drawn whether or not anything changed, and reads its pixels back before they are shown.</summary>
     internal Frame Capture()
     {
         var host = Host;
@@ -96,6 +96,7 @@ public sealed class WindowFixture : IDisposable
         host.WindowRenderer!.FrameDrawn += Read;
         try
         {
+            Kovra.Platform.Rendering.FrameChanges.Mark();
             host.RunFrame();
         }
         finally

@@ -87,6 +87,6 @@ public sealed partial class ApiManager : MonoSingleton<ApiManager>, ILanguageCha
 
     internal void DebugLog(string text)
     {
-        if (m_IsDebug) Log.Debug(text);
+        if (m_IsDebug) Log.Debug(CardNumberMask.Apply(text));
     }
 }

@@ -17,9 +17,8 @@ public static class ExternalLinks
 
     public static bool IsAllowed(string url)
     {
-        var colon = url.IndexOf(':');
-        if (colon <= 0) return false;
-        var scheme = url[..colon];
+        var scheme = SchemeOf(url);
+        if (scheme.Length == 0) return false;
         foreach (var s in BuiltIn)
             if (string.Equals(s, scheme, StringComparison.OrdinalIgnoreCase)) return true;
         return Social.Contains(scheme);
@@ -30,12 +29,33 @@ public static class ExternalLinks
     {
         if (!IsAllowed(url))
         {
-            Log.Warning("Link refused, its scheme is not allowed: " + (url.Length > 80 ? url[..80] : url));
+            Log.Warning("Link refused, its scheme is not allowed: " + Shortened(url));
             return false;
         }
         DeviceServices.Urls.Open(url);
         return true;
     }
 
+    /// <summary>Opens a page the server names for the browser (the card page, a receipt): http or https only.</summary>
+    public static bool OpenWebPage(string? url)
+    {
+        var scheme = SchemeOf(url ?? "");
+        if (!string.Equals(scheme, "http", StringComparison.OrdinalIgnoreCase) && !string.Equals(scheme, "https", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Warning("Web page refused, it is not http or https: " + Shortened(url ?? ""));
+            return false;
+        }
+        DeviceServices.Urls.Open(url!);
+        return true;
+    }
+
     public static void Reset() => Social.Clear();
+
+    private static string SchemeOf(string url)
+    {
+        var colon = url.IndexOf(':');
+        return colon <= 0 ? "" : url[..colon];
+    }
+
+    private static string Shortened(string url) => url.Length > 80 ? url[..80] : url;
 }

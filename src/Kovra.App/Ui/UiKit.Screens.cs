@@ -50,7 +50,8 @@ public static partial class UiKit
         panels.Rect.AnchorMax = new Vector2(1, 1);
         panels.Rect.Pivot = new Vector2(0.5f, 1);
         panels.Rect.SizeDelta = Vector2.Zero;
-        var group = Column(panels.Object, Theme.SpaceM, new Padding(Theme.ScreenPadding, Theme.ScreenPadding, Theme.SpaceM, Theme.SpaceXl));
+        // A full-screen sheet keeps the screen's height, not its content's.
+        var group = Column(panels.Object, Theme.SpaceM, new Padding(Theme.ScreenPadding, Theme.ScreenPadding, Theme.SpaceM, Theme.SpaceXl), fit: !fullScreen);
         if (fullScreen) panels.Rect.FillParent();
         // Below the rounded lower corners the sheet goes on past the screen's edge.
         var skirt = Box(panels.Object, "Skirt", Theme.Surface);
@@ -106,8 +107,9 @@ public static partial class UiKit
         var background = Box(parent, name, Theme.Surface, Theme.RadiusM);
         Fixed(background.Object, height: Theme.RowHeight);
         var button = background.Object.AddComponent<Button>();
-        var item = background.Object.AddComponent<PanelItem>();
-        item.Button = button;
+        // Given its button before it is added: a row made while the screen runs is created at once and wires it then.
+        var item = new PanelItem { Button = button };
+        background.Object.AddComponent(item);
         var text = Text(background.Object, "Text", keyOrText);
         // One line each: a wrapped main text would run into the second line.
         text.Label.Wrap = false;

@@ -10,10 +10,7 @@ namespace Kovra.App.Tests.Device;
 /// <summary>Push messages from the local service's device channel through the app, and its notifications.</summary>
 public sealed class PushTests
 {
-    private static string? NotificationIdOf(AppHarness app)
-    {
-        lock (app.Service.World.Gate) return app.Service.World.Accounts.FindByPhone(app.Phone)!.NotificationId;
-    }
+    private static string? NotificationIdOf(AppHarness app) => app.AtService(r => r.NotificationId);
 
     private static void Push(AppHarness app, object? data, string? title = null, string? body = null) =>
         app.Control("push", new { device_id = DeviceServices.Info.UniqueId, data, title, body });

@@ -139,8 +139,9 @@ public sealed class SceneScreenFitTests
             // The band between the phone's bars: 126 and 63 of its 2340 display pixels.
             Assert.Equal(new Kovra.Platform.Rendering.RectF(0, 126 * 0.4f, 432, 2151 * 0.4f), KVScreen.safeArea);
 
-            // The window is made wide: the next refit narrows the app to a centred column.
-            Kovra.Platform.Ui.Screen.Mapping = Kovra.Platform.Rendering.CanvasMapping.FullWindow(1200, 900);
+            // The window is made wide: the next refit narrows the app to a centred column. The host's mapping is
+            // what the event system hands the screen every frame.
+            Kovra.Platform.Rendering.RenderSystem.Mapping = Kovra.Platform.Ui.Screen.Mapping = Kovra.Platform.Rendering.CanvasMapping.FullWindow(1200, 900);
             app.Step(1.9);
             Assert.Equal(432f, KVScreen.width);
             app.Step(0.2);
@@ -148,7 +149,7 @@ public sealed class SceneScreenFitTests
             Assert.Equal(339f, KVScreen.safeArea.X, 2);
 
             // And back: the full width returns.
-            Kovra.Platform.Ui.Screen.Mapping = Kovra.Platform.Rendering.CanvasMapping.FullWindow(432, 936);
+            Kovra.Platform.Rendering.RenderSystem.Mapping = Kovra.Platform.Ui.Screen.Mapping = Kovra.Platform.Rendering.CanvasMapping.FullWindow(432, 936);
             app.Step(2);
             Assert.Equal((432f, 1f), (KVScreen.width, KVScreen.widthScale));
         }

@@ -111,7 +111,7 @@ public sealed class SystemLayerTests : IDisposable
     }
 
     [Fact]
-    public void TheKeyboardTypesIntoTheFocusedFieldAndBackTakesItDown()
+    public void TheKeyboardTypesIntoTheFocusedFieldWithTheLayoutOfItsKindAndBackTakesItDown()
     {
         var field = Controls.CreateInputField(_ui.Root, "Field", "", new Vector2(800, 120), ContentType.Standard);
         var submitted = new List<string>();
@@ -134,10 +134,19 @@ public sealed class SystemLayerTests : IDisposable
         Assert.Equal(["koV й!"], submitted);
         Assert.Equal(0, _appClicks);
 
+        var phone = Controls.CreateInputField(_ui.Root, "Phone", "", new Vector2(800, 120), ContentType.Phone);
+        phone.Focus();
+        _ui.Frames(2);
+        Assert.True(Find("Keyboard/123").ActiveSelf);
+        Assert.False(Find("Keyboard/Русский").ActiveSelf);
+        Tap("Keyboard/123/Key +");
+        Tap("Keyboard/123/Key 7");
+        Assert.Equal("+7", phone.Text);
+
         Assert.Equal(PhoneTheme.GlyphHideKeyboard, Find("NavigationBar/Back/Icon").GetComponent<Label>()!.Text);
         Tap("NavigationBar/Back");
         _ui.Frame();
-        Assert.False(field.IsFocused);
+        Assert.False(phone.IsFocused);
         Assert.False(Keyboard.IsVisible);
         Assert.False(Find("Keyboard").ActiveSelf);
     }

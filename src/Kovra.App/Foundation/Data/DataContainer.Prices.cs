@@ -23,9 +23,12 @@ public static partial class DataContainer
 
     /// <summary>The ride's price as a whole number: the fixed price when there is one, else price plus tip minus
     /// the used bonus; 0 without an active ride.</summary>
-    public static int ActiveOrderPrice()
+    public static int ActiveOrderPrice() => OrderPrice(ActiveOrderDetails);
+
+    /// <summary>A ride's price as the ride sheet shows it, for any ride's details (0 without them).</summary>
+    public static int OrderPrice(OrderDetails? details)
     {
-        if (ActiveOrderDetails is not { } details) return 0;
+        if (details == null) return 0;
         var price = details.fixed_price is > 0 ? details.fixed_price.Value : (details.price ?? 0) + details.tip - (details.used_bonus ?? 0);
         return (int)MathF.Max(0, price);
     }

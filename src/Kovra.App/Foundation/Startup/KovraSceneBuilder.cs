@@ -1,3 +1,4 @@
+using Kovra.App.Screens.Ordering;
 using Kovra.App.Server;
 using Kovra.App.Ui;
 using Kovra.Platform.Device;
@@ -35,7 +36,11 @@ public static class KovraSceneBuilder
         var main = Canvas.Create("MainCanvas");
         var mainInterface = UiKit.Layer(main.Object, "MainInterface");
         mainInterface.AddComponent<AndroidSafeArea>();
-        UIManager.Build(main, mainInterface);
+        var ui = UIManager.Build(main, mainInterface);
+        OrderingScreens.Build(ui);
+        PaymentHistoryRatingScreens.Build(ui);
+        MapManager.Build(main, managers);
+        Map.MapSheets.Build(ui);
 
         var startScreen = new SceneObject("StartScreen", main.Object);
         startScreen.Rect.FillParent();
@@ -43,6 +48,7 @@ public static class KovraSceneBuilder
         var start = startScreen.AddComponent<StartManager>();
         start.CanvasGroup = startScreen.AddComponent<CanvasGroup>();
         start.BottomPopup = KovraSplashBuilder.BuildNotice(startScreen);
+        AccountScreens.Build(ui, start);
         startScreen.SetActive(false);
         return managers;
     }

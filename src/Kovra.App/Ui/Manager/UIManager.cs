@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.App.Foundation;
+using Kovra.App.Map;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
 
@@ -42,6 +43,10 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public OrderPanel? OrderPanel { get; set; }
     public InOrderPanel? InOrderPanel { get; set; }
 
+    public MapAddressPanel? MapAddressPanel { get; set; }
+    public MapPlacePanel? MapPlacePanel { get; set; }
+    public MapSavedPlaceAddressPanel? MapSavedPlaceAddressPanel { get; set; }
+
     public TextInputPanel? TextInputPanel { get; set; }
     public TextInputPanel? TextInputSingleLinePanel { get; set; }
     public TextInputPanel? TextInputNumberPanel { get; set; }
@@ -51,8 +56,6 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public BasePanel? BonusPanel { get; set; }
     public BasePanel? SavedPlacesPanel { get; set; }
     public BaseVerticalPanel? UpdatePanel { get; set; }
-    public BaseVerticalPanel? RateOrderPanel { get; set; }
-    public BaseVerticalPanel? CancelReasonPanel { get; set; }
 
     /// <summary>The bonus-coin entry of the side menu is shown.</summary>
     public bool IsKCoinsEnabled { get; set; }
@@ -75,9 +78,11 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         set => MainPanel?.SetActive(value);
     }
 
+    /// <summary>Pushes the panel and slides it in; it is drawn over every other panel, whatever the build order.</summary>
     public void ShowPanel(BasePanel panel)
     {
         TopPanel?.HideHalf();
+        panel.Object.SetAsLastSibling();
         _panels.Add(panel);
         panel.Show();
         if (_panels.Count > 1) TopBar?.Show();
@@ -101,8 +106,10 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         HidePanel();
     }
 
+    /// <summary>Pushes the sheet and raises it; it is drawn over every other sheet, whatever the build order.</summary>
     public void ShowVerticalPanel(BaseVerticalPanel sheet)
     {
+        sheet.Object.SetAsLastSibling();
         _verticalPanels.Add(sheet);
         sheet.Show();
     }

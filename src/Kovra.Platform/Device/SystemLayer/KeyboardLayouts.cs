@@ -23,7 +23,7 @@ internal sealed record KeyboardLayout(string Name, KeySpec[][] Rows, bool Letter
     public int Columns { get; } = Rows.Max(r => r.Count(k => k.Kind == KeyKind.Character));
 }
 
-/// <summary>The keyboard's layouts: English, Russian and Armenian letters, then digits and signs.</summary>
+/// <summary>The keyboard's layouts: English, Russian and Armenian letters, digits and signs, and a number pad.</summary>
 internal static class KeyboardLayouts
 {
     public static readonly KeyboardLayout English = LettersOf("English", "qwertyuiop", "asdfghjkl", "zxcvbnm");
@@ -35,6 +35,15 @@ internal static class KeyboardLayouts
         Characters("@#$%&-+()/"),
         [.. Characters("*\"':;!?_"), new KeySpec(KeyKind.Backspace, Width: 2)],
         Bottom(KeyKind.Letters),
+    ], Letters: false);
+
+    /// <summary>For digit and phone fields: a number pad.</summary>
+    public static readonly KeyboardLayout Numbers = new("123",
+    [
+        Characters("123-"),
+        [.. Characters("456"), new KeySpec(KeyKind.Space)],
+        [.. Characters("789"), new KeySpec(KeyKind.Backspace)],
+        [.. Characters("+0."), new KeySpec(KeyKind.Enter)],
     ], Letters: false);
 
     /// <summary>The letter layouts in the order the language key goes through them.</summary>

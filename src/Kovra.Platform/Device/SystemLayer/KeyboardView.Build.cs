@@ -10,7 +10,7 @@ internal sealed partial class KeyboardView
     {
         var root = PhoneKit.Box(layer, "Keyboard", PhoneTheme.KeyboardBackground);
         var keys = new Dictionary<KeyboardLayout, LayoutView>();
-        foreach (var layout in KeyboardLayouts.Languages.Append(KeyboardLayouts.Symbols))
+        foreach (var layout in KeyboardLayouts.Languages.Append(KeyboardLayouts.Symbols).Append(KeyboardLayouts.Numbers))
             keys[layout] = BuildLayout(root.Object, layout, view);
         root.Object.SetActive(false);
         return new Parts(root, keys);
@@ -68,7 +68,7 @@ internal sealed partial class KeyboardView
             KeyKind.Language => (PhoneTheme.GlyphLanguage, true),
             KeyKind.Symbols => ("?123", false),
             KeyKind.Letters => ("ABC", false),
-            _ => (layout.Letters ? layout.Name : "", false),
+            _ => layout.Letters ? (layout.Name, false) : (PhoneTheme.GlyphSpace, true),
         };
         var key = PhoneKit.Box(parent, "Key " + (spec.Kind == KeyKind.Character ? text : spec.Kind.ToString()),
                                special ? PhoneTheme.KeySpecial : PhoneTheme.Key, PhoneTheme.KeyRadius);

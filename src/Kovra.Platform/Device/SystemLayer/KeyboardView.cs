@@ -8,7 +8,7 @@ namespace Kovra.Platform.Device;
 /// The phone's keyboard, up while a field of the app has the focus, in the keyboard's area above the navigation bar
 /// (the area's height counts the bar in). Its keys type into the focused field as the desktop's keys do: a
 /// character, backspace, enter; shift for one capital, the language key through English, Russian and Armenian,
-/// "?123" for digits and signs.
+/// "?123" for digits and signs. A digit or phone field gets the number pad.
 /// </summary>
 internal sealed partial class KeyboardView : IPhoneView
 {
@@ -18,6 +18,7 @@ internal sealed partial class KeyboardView : IPhoneView
     private int _language;
     private bool _symbols;
     private bool _shift;
+    private bool _numbers;
     private int _navigationHeight = -1;
 
     public KeyboardView(SceneObject layer, SimulatedPhone phone)
@@ -27,12 +28,20 @@ internal sealed partial class KeyboardView : IPhoneView
         ShowLayout();
     }
 
-    public KeyboardLayout Layout => _symbols ? KeyboardLayouts.Symbols : KeyboardLayouts.Languages[_language];
+    public KeyboardLayout Layout => _numbers ? KeyboardLayouts.Numbers
+        : _symbols ? KeyboardLayouts.Symbols
+        : KeyboardLayouts.Languages[_language];
 
     public void Refresh()
     {
         var shown = Keyboard.IsVisible && _phone.Screens.Page == null;
         var navigation = _phone.Bars.NavigationBarShown ? _phone.Bars.NavigationBarHeight : 0;
+        var numbers = Keyboard.FocusedField is { ContentType: ContentType.Digits or ContentType.Phone };
+        if (numbers != _numbers)
+        {
+            _numbers = numbers;
+            ShowLayout();
+        }
         if (shown == _shown && navigation == _navigationHeight) return;
         _shown = shown;
         _navigationHeight = navigation;

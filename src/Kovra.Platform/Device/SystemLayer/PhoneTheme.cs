@@ -73,6 +73,7 @@ public static class PhoneTheme
     public const string GlyphTaxi = "\uE559";
     public const string GlyphBackspace = "\uE14A";
     public const string GlyphEnter = "\uE31B";
+    public const string GlyphSpace = "\uE256";
     public const string GlyphShift = "\uE5D8";
     public const string GlyphLanguage = "\uE894";
     public const string GlyphSettings = "\uE8B8";

@@ -1,0 +1,24 @@
+using Kovra.Platform.Raylib;
+
+namespace Kovra.Desktop.Tests;
+
+/// <summary>The window program started again and again, two at a time on one display, as scripts and tests do.</summary>
+public sealed class WindowStartTests
+{
+    [Fact]
+    public void Every_start_opens_its_window_and_ends_cleanly()
+    {
+        if (DisplayCheck.Problem() is { } problem) Assert.Skip("No display for the window: " + problem);
+        var dataDir = Directory.CreateTempSubdirectory("kovra-starts").FullName;
+        for (var round = 0; round < 12; round++)
+        {
+            using var first = ChildProgram.Start("Kovra.Desktop", "--frames", "2", "--scene", "start", "--data-dir", dataDir);
+            using var second = ChildProgram.Start("Kovra.Desktop", "--frames", "2", "--scene", "start", "--data-dir", dataDir);
+            foreach (var run in new[] { first, second })
+            {
+                var code = run.WaitForExit(TimeSpan.FromSeconds(30));
+                Assert.True(code == 0, "start " + round + " ended with " + code + ":\n" + run.Output);
+            }
+        }
+    }
+}
