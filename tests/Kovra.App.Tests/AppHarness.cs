@@ -239,6 +239,18 @@ internal sealed class AppHarness : IDisposable
         Settle();
     }
 
+    /// <summary>A drag of the rider's finger from one canvas point to another in even steps of one frame of
+    /// <paramref name="frameTime"/> each (a quick one is a flick), released at the end, then the answers it brings.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10, double frameTime = FrameTime)
+    {
+        Input.Press(RenderSystem.Mapping.ToPixels(from));
+        for (var i = 1; i <= steps; i++)
+            Input.MoveTo(RenderSystem.Mapping.ToPixels(System.Numerics.Vector2.Lerp(from, to, (float)i / steps)));
+        Input.Release();
+        while (Input.HasPending) Frame(frameTime);
+        Settle();
+    }
+
     /// <summary>Types into the text-input sheet that a tap opened and taps its Done.</summary>
     public void EnterText(string text)
     {

@@ -44,6 +44,8 @@ internal sealed partial class SignInSession : IDisposable
         var session = new SignInSession(AppHarness.Start(), autoRead);
         session.App.StepUntil(() => StartManager.Instance is { visible: true } && WelcomeController.Instance is { IsVisible: true }, 5,
             "the start screen");
+        // Its scene start comes with the next frame.
+        session.App.Step(0.1);
         return session;
     }
 
