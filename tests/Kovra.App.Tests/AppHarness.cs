@@ -228,9 +228,12 @@ internal sealed class AppHarness : IDisposable
     }
 
     /// <summary>A tap of the rider's finger on the middle of <paramref name="target"/>, then the answers it brings.</summary>
-    public void Tap(Component target)
+    public void Tap(Component target) => Tap(target.Rect.Position);
+
+    /// <summary>A tap at a canvas point.</summary>
+    public void Tap(Vector2 canvas)
     {
-        var at = RenderSystem.Mapping.ToPixels(target.Rect.Position);
+        var at = RenderSystem.Mapping.ToPixels(canvas);
         Input.Press(at);
         Input.Idle();
         Input.Idle();
