@@ -23,7 +23,7 @@ internal sealed class ServiceWorld
         City = city;
         Router = new Router(city);
         Geocoder = new Geocoder(city);
-        Clock = new ServiceClock(options.TimeScale);
+        Clock = new ServiceClock(options.TimeScale, options.StartTime);
         Tokens = new TokenStore(TimeProvider.System) { AccessLifetime = options.AccessTokenLifetime };
         SignIn = new SignInGuard(TimeProvider.System);
         ExpiredTokenAsError25 = options.ExpiredTokenAsError25;

@@ -6,11 +6,16 @@ namespace Kovra.LocalService.Simulation;
 internal sealed class ServiceClock
 {
     private readonly Lock _gate = new();
-    private DateTimeOffset _baseTime = DateTimeOffset.UtcNow;
+    private DateTimeOffset _baseTime;
     private long _baseTicks = Stopwatch.GetTimestamp();
     private double _scale;
 
-    public ServiceClock(double scale) => _scale = ValidScale(scale);
+    /// <summary>Starts at <paramref name="start"/> (now when null), so demand hours and days can be chosen.</summary>
+    public ServiceClock(double scale, DateTimeOffset? start = null)
+    {
+        _scale = ValidScale(scale);
+        _baseTime = start ?? DateTimeOffset.UtcNow;
+    }
 
     public DateTimeOffset Now
     {
