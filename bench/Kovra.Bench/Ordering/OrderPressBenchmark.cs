@@ -29,8 +29,7 @@ public class OrderPressBenchmark
     public void Setup()
     {
         _service = LocalServiceHost.Start(new LocalServiceOptions());
-        string refresh;
-        lock (_service.World.Gate) refresh = _service.World.Tokens.IssueRefresh(_service.World.NewRider("+37491234500").Id);
+        var refresh = _service.World.Tokens.IssueRefresh(_service.World.NewRider("+37491234500").Id);
         (_world, _clock, _folder) = LoopbackApp.Boot(_service, refresh);
         DataContainer.StartPlace = new Place { name = "A", latitude = 40.187622f, longitude = 44.515053f };
         DataContainer.AddFinishPlace(44.523f, 40.192f, "B");

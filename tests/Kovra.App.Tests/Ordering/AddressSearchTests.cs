@@ -10,7 +10,7 @@ public sealed class AddressSearchTests
 {
     private static AddressPanel OpenDestination(AppHarness app)
     {
-        RiderFlow.Pickup(app);
+        RiderFlow.UntilPrices(app);
         app.Ui.ShowAddressPanel(false);
         app.UntilSheetRests();
         return app.Ui.AddressPanel!;

@@ -182,14 +182,14 @@ public sealed class OrderSheetTests : OrderingTest
         Tap(Button(2).Object);
         Settle();
         Assert.Equal(0, Sheet.NormalizedPosition);
-        Assert.Equal("MapMainPointer.SetMinutes 6", Calls.Last());
-        var pins = Calls.Count;
+        Assert.Equal("6", Map.MainPointer.Minutes);
+        Map.MainPointer.SetMinutes("");
 
         Tap(Button(2).Object);
         Settle();
         Assert.Equal(1, Sheet.NormalizedPosition);
         Assert.Equal(2, Strip.CurrentButton!.TariffID);
-        Assert.Equal(pins, Calls.Count);
+        Assert.Equal("", Map.MainPointer.Minutes);
 
         Tap(Button(1).Object);
         Settle();

@@ -1,4 +1,5 @@
 using Kovra.App.Foundation;
+using Kovra.App.Map;
 using Kovra.App.Screens.Ordering;
 using Kovra.App.Tests.Server;
 using Kovra.App.Ui;
@@ -18,7 +19,7 @@ public sealed class OrderingFlowTests
     public void A_rider_orders_by_search_changes_the_stops_in_the_ride_and_cancels_it_through_both_questions()
     {
         using var app = AppHarness.StartSignedIn();
-        RiderFlow.Pickup(app);
+        RiderFlow.UntilPrices(app);
         var strip = TariffListPanel.Instance!;
         Assert.Equal(Price("str_amount_from", strip.Buttons[0].Amount), strip.Buttons[0].AmountText);
 
@@ -35,10 +36,10 @@ public sealed class OrderingFlowTests
         Assert.Empty(app.Ui.VerticalPanels);
         var destination = Assert.Single(DataContainer.FinishPlaces);
         Assert.Contains("թատրոն", destination.name);
-        Assert.Contains("MapManager.SetRouteState", app.Calls);
+        Assert.Equal(MapState.Route, MapManager.Instance!.CurrentState);
 
-        // The route state's routes: prices for the ride, a second tariff chosen, the order placed.
-        RiderFlow.Routes(app);
+        // The route state's prices for the ride, a second tariff chosen, the order placed.
+        RiderFlow.UntilPrices(app);
         var second = strip.Buttons[1];
         Assert.Equal(Price("str_amount_all", (int)DataContainer.GetFinalPrice(second.TariffRoute!)), second.AmountText);
         app.Tap(second);
@@ -73,8 +74,6 @@ public sealed class OrderingFlowTests
         Assert.Equal(2, stops.Items.Count);
         app.Step(0.2);
         Assert.Equal(2, OrderFlow.Ride(app)!.Finish.Count);
-        // The ride map states pass each poll on to the sheet.
-        sheet.OnActiveOrders(DataContainer.ActiveOrder!);
         Assert.Contains(FinishAddressControl.Arrow, sheet.FinishAddressItem!.Text!.Text);
         app.Back();
         app.UntilSheetRests();
@@ -138,7 +137,7 @@ public sealed class OrderingFlowTests
     public void A_failed_order_leaves_the_button_usable()
     {
         using var app = AppHarness.StartSignedIn();
-        RiderFlow.Pickup(app);
+        RiderFlow.UntilPrices(app);
         app.Fault("SetOrder", "status", count: 1, status: 500);
         var button = RiderFlow.Sheet(app).BottomPanel!.OrderButton!;
         app.Tap(button);
@@ -154,7 +153,7 @@ public sealed class OrderingFlowTests
     public void A_far_car_question_closed_by_the_back_key_orders_nothing_and_the_button_works_again()
     {
         using var app = AppHarness.StartSignedIn(new LocalServiceOptions { Timings = new RideTimings { FarCar = 0 } });
-        RiderFlow.Pickup(app);
+        RiderFlow.UntilPrices(app);
         Assert.True(DataContainer.SelectedTariff!.IsCarFar);
         var button = RiderFlow.Sheet(app).BottomPanel!.OrderButton!;
         app.Tap(button);

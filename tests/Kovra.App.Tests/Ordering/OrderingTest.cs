@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kovra.App.Foundation;
 using Kovra.App.Screens.Ordering;
-using Kovra.App.Server;
 using Kovra.App.Tests.Ui;
 using Kovra.Platform.Device;
 using Kovra.Platform.Runtime;
@@ -10,34 +9,27 @@ using Kovra.Protocol;
 namespace Kovra.App.Tests.Ordering;
 
 /// <summary>
-/// The ordering screens on the UI tree with no server: English texts, a stand-in map whose calls are kept, the
-/// interface sounds on a silent player, and the sheets past their first layouts.
+/// The ordering screens on the UI tree with no server: English texts, the map under them, the interface sounds on a
+/// silent player, and the sheets past their first layouts.
 /// </summary>
 public abstract class OrderingTest : UiTest
 {
-    private static readonly List<string> Seen = [];
-
     internal readonly SilentAudioPlayer Sound = new();
-
-    // One listener for the whole (serial) run: each test starts with an empty list.
-    static OrderingTest() => PendingCalls.Called += Seen.Add;
 
     protected OrderingTest()
     {
-        Seen.Clear();
         Languages.Language = Langs.en;
         Boot(ui =>
         {
             OrderingScreens.Build(ui);
-            new SceneObject("Managers").AddComponent<MapManager>();
+            MapManager.Build(Canvas, new SceneObject("Managers"));
             ui.Object.AddComponent<SoundManager>().UseClips(Sound);
         });
         // The sheets collapse once more a frame and 0.1 s after their start.
         Seconds(0.2);
     }
 
-    /// <summary>What the stand-ins of the map and the sheets not built here were asked, in order.</summary>
-    internal static List<string> Calls => Seen;
+    internal static MapManager Map => MapManager.Instance!;
 
     internal OrderPanel Order => Ui.OrderPanel!;
 

@@ -1,37 +1,17 @@
 using Kovra.App.Foundation;
 using Kovra.App.Screens.Ordering;
-using Kovra.Platform.Runtime;
-using Kovra.Protocol;
 
 namespace Kovra.App.Tests.Ordering;
 
-/// <summary>What the rider does on the ordering screens of a running app, by taps and typing, and the map's part of
-/// it while the map is a stand-in: the pickup under the pin and the routes for the points.</summary>
+/// <summary>What the rider does on the ordering screens of a running app, by taps and typing.</summary>
 internal static class RiderFlow
 {
-    public const float Lat = 40.187622f, Lon = 44.515053f;
-
-    /// <summary>The pickup at the city centre, named as the map's idle state names it, and the routes for it.</summary>
-    public static void Pickup(AppHarness app)
-    {
-        DataContainer.StartPlace = new Place { name = "Start", latitude = Lat, longitude = Lon };
-        app.Ui.OnStartAddressChanged();
-        Routes(app);
-    }
-
-    /// <summary>The routes for the current points, as the idle and route states fetch them.</summary>
-    public static void Routes(AppHarness app)
-    {
-        TariffListPanel.Instance!.StartLoading();
-        GetAllTariffRoutesResponse? answer = null;
-        app.Api.GetAllTariffRoutes(DataContainer.GetAllPlacesString(), r => answer = r);
-        app.StepUntil(() => answer != null, 5, "the routes");
-        Assert.True(answer!.isSuccess(), answer.ErrorMessage);
-        DataContainer.TariffRoutes = answer;
-        app.Ui.OnTariffRoutesChanged();
-        DataContainer.SetReadyForOrder(true);
-        app.Step(0.05);
-    }
+    /// <summary>Steps until the map has named the pickup and the prices are on the strip: for a route to the
+    /// destination when there is one (its routes answer has a length).</summary>
+    public static void UntilPrices(AppHarness app) =>
+        app.StepUntil(() => DataContainer.IsReadyForOrder && EventManager.IsEnabled && TariffListPanel.Instance!.Buttons.Count > 0
+                            && TariffListPanel.Instance.Buttons.All(b => b.TariffRoute != null)
+                            && (DataContainer.TariffRoutes?.distance > 0) == DataContainer.HasFinishPlace, 20, "the prices");
 
     public static OrderMainPanel Sheet(AppHarness app) => app.Ui.OrderPanel!.MainPanel;
 

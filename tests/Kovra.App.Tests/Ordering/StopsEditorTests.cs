@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.App.Foundation;
+using Kovra.App.Map;
 using Kovra.App.Screens.Ordering;
 using Kovra.App.Ui;
 using Kovra.Protocol;
@@ -70,7 +71,6 @@ public sealed class StopsEditorTests : OrderingTest
             for (var i = 1; i <= 6; i++) Input.MoveTo(Pixels(Vector2.Lerp(from, to, i / 6f)));
             from = to;
         }
-        Calls.Clear();
         Input.Release();
         Play();
         Settle();
@@ -79,7 +79,8 @@ public sealed class StopsEditorTests : OrderingTest
         Assert.Equal(after, DataContainer.FinishPlaces.Select(p => p.name));
         Assert.Equal(after, Stops.Items.Select(i => i.Place.name));
         Assert.Equal(["1", "2", "dest"], Badges(Stops));
-        Assert.Equal(committed, Calls.Contains("MapManager.SetRouteState"));
+        // Committed, the order holds the editor's own places.
+        Assert.Equal(committed, ReferenceEquals(DataContainer.FinishPlaces[0], Stops.Items[0].Place));
         Assert.All(Stops.Items, i => Assert.Equal(0, i.ControlsContainer!.AnchoredPosition.Y, 0.5f));
         Assert.Equal(Stops.Items.Select((_, i) => -Theme.RowHeight * i), Stops.Items.Select(i => i.Rect.AnchoredPosition.Y));
     }
@@ -91,7 +92,7 @@ public sealed class StopsEditorTests : OrderingTest
         Tap(Stops.Items[0].DeleteButton!.Object);
         Settle();
         Assert.False(DataContainer.HasFinishPlace);
-        Assert.Contains("MapManager.SetDefaultState", Calls);
+        Assert.Equal(MapState.Default, Map.CurrentState);
         Assert.Empty(Ui.VerticalPanels);
         Assert.Equal("Where to?", Sheet.FinishAddress!.AddressText!.Text);
     }

@@ -100,16 +100,9 @@ public sealed class HistoryTests
     /// <summary>The ids of the rider's rides in an interval, newest first, as far as one page goes.</summary>
     private static List<int> ServiceOrders(AppHarness app, int interval)
     {
-        lock (app.Service.World.Gate)
-        {
-            var (from, to) = LocalTime.Interval(interval, app.Service.World.Now)!.Value;
-            var rider = app.Service.World.Accounts.FindByPhone(app.Phone)!;
-            return rider.History.Where(o => o.CreatedAt >= from && o.CreatedAt < to).Reverse().Take(10).Select(o => o.Id).ToList();
-        }
+        var (from, to) = LocalTime.Interval(interval, app.Service.World.Now)!.Value;
+        return app.AtService(r => r.History.Where(o => o.CreatedAt >= from && o.CreatedAt < to).Reverse().Take(10).Select(o => o.Id).ToList());
     }
 
-    private static string? Receipt(AppHarness app, int orderId)
-    {
-        lock (app.Service.World.Gate) return app.Service.World.Accounts.FindByPhone(app.Phone)!.History.First(o => o.Id == orderId).ReceiptId;
-    }
+    private static string? Receipt(AppHarness app, int orderId) => app.AtService(r => r.History.First(o => o.Id == orderId).ReceiptId);
 }

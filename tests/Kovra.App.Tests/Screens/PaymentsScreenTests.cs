@@ -32,7 +32,7 @@ public sealed class PaymentsScreenTests
         Assert.Equal((true, false, false), (blocked.CheckBox!.Object.ActiveSelf, blocked.Images[0].Object.ActiveSelf, blocked.DeleteButton!.Object.ActiveSelf));
         Assert.Equal(Theme.Ink, blocked.TextUI!.Color);
         Assert.NotEqual(blocked.IntData2, Settings.PaymentMethod);
-        lock (app.Service.World.Gate) Assert.DoesNotContain(Rider(app).Cards, c => c.IsBlocked);
+        Assert.DoesNotContain(app.AtService(r => r.Cards.ToList()), c => c.IsBlocked);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class PaymentsScreenTests
         Assert.Equal((1, 1), (Settings.PaymentMethod, DataContainer.PaymentMethod));
         Assert.Null(DataContainer.GetCard(visa.IntData2));
         Assert.True(screen.CashItem!.CheckBox!.IsChecked);
-        lock (app.Service.World.Gate) Assert.DoesNotContain(Rider(app).Cards, c => c.Id == visa.IntData2);
+        Assert.DoesNotContain(app.AtService(r => r.Cards.ToList()), c => c.Id == visa.IntData2);
 
         // The top bar's cancel leaves edit mode, and so does the next showing.
         app.Back();
@@ -187,6 +187,4 @@ public sealed class PaymentsScreenTests
     private static PanelItem BlockedRow(AppHarness app, PaymentHorizontalPanel screen) => screen.Cards.Items.Single(CardRows.IsBlocked);
 
     private static string? DialogText() => (DialogManager.Instance!.CurrentDialog as SimpleDialog)?.Text?.Text;
-
-    private static Kovra.LocalService.Accounts.Rider Rider(AppHarness app) => app.Service.World.Accounts.FindByPhone(app.Phone)!;
 }

@@ -98,7 +98,8 @@ public sealed class OrderManagerTests
         app.Step(0.4); // the answer, then the reason sheet's slide down
         Assert.True(EventManager.IsEnabled);
         Assert.Null(DataContainer.CancelOrder);
-        Assert.Equal("MapManager.MoveToRoute", app.Calls.Last(c => c.StartsWith("MapManager.Move", StringComparison.Ordinal)));
+        // The camera goes back to the route (or without one to the pickup): a smooth move of 0.5 s is under way.
+        Assert.True(app.Map.IsMoving);
     }
 
     [Theory]
@@ -120,13 +121,14 @@ public sealed class OrderManagerTests
         var barStart = bar.WaitingDriverStartTime;
         app.AnswerDialog(yes);
         Assert.False(EventManager.IsEnabled);
-        app.Step(0.3); // the answer, the poll it brings forward and the screen change that follows
+        // The answer, the poll it brings forward, the screen change that follows and the map's move to the pickup.
+        app.Step(0.9);
         Assert.True(EventManager.IsEnabled);
         var after = app.Calls.Skip(asked).ToList();
         if (then != null) Assert.Contains(then, after);
         else if (yes) Assert.True(bar.WaitingDriverStartTime > barStart, "the waiting bar starts again for the recreated order");
         else Assert.Null(OrderFlow.Ride(app));
-        Assert.Contains(Poll, app.Requests().Last().Path);
+        Assert.Contains(Poll, app.Requests().Last(r => !IsMapRequest(r)).Path);
     }
 
     [Fact]
@@ -140,7 +142,9 @@ public sealed class OrderManagerTests
             app.Orders.ResetAutoUpdateTime();
             app.Step(0.05);
         }
-        var switches = app.Calls.Where(c => c.StartsWith("MapManager.Set", StringComparison.Ordinal)).ToList();
+        // From the order on: the map starts in its idle state, set at its scene start.
+        var switches = app.Calls.Where(c => c.StartsWith("MapManager.Set", StringComparison.Ordinal))
+            .SkipWhile(c => c != "MapManager.SetWaitingDriverState").ToList();
         // The end of the ride sets the map's default state, and so does the main area it shows.
         Assert.Equal(["MapManager.SetWaitingDriverState", "MapManager.SetDrivingToClientState",
             "MapManager.SetDrivingToDestinationState", "MapManager.SetDefaultState", "MapManager.SetDefaultState"], switches);
@@ -153,7 +157,8 @@ public sealed class OrderManagerTests
         app.Step(0.4); // the answer, then the sheet's slide down
         Assert.True(EventManager.IsEnabled);
         Assert.Contains("UIManager.HideVerticalPanel", app.Calls);
-        Assert.Contains("MapManager.MoveToCurrentLocation", app.Calls);
+        // Back to the rider's position: a smooth move of 0.5 s is under way.
+        Assert.True(app.Map.IsMoving);
     }
 
     public static TheoryData<int[], string[][]> StateSequences => new()
@@ -193,8 +198,7 @@ public sealed class OrderManagerTests
             });
             app.Observe();
             var calls = app.Calls.Skip(before).ToList();
-            Assert.Single(calls, "MapManager.OnActiveOrders");
-            Assert.Equal(expected[i], calls.Where(c => c != "MapManager.OnActiveOrders"));
+            Assert.Equal(expected[i], calls.Where(c => c != "InOrderMainPanel.OnActiveOrders"));
         }
     }
 
@@ -211,8 +215,8 @@ public sealed class OrderManagerTests
         app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = 0, feedbackable = true });
         app.Observe();
         // The main area it shows sets the map's default state too.
-        Assert.Equal(["MapManager.SetDefaultState", "MapManager.SetDefaultState", "MapManager.OnActiveOrders",
-            "UIManager.ShowMainArea", "UIManager.ShowRateOrderPanel"], app.Calls.Skip(before));
+        Assert.Equal(["MapManager.SetDefaultState", "MapManager.SetDefaultState", "UIManager.ShowMainArea", "UIManager.ShowRateOrderPanel"],
+            app.Calls.Skip(before).Where(IsScreenOrMapSwitch));
 
         // Closed by the rider, the rating is asked for again by the next poll of the same ended ride.
         app.Ui.HideVerticalPanel();
@@ -222,8 +226,15 @@ public sealed class OrderManagerTests
         app.Observe();
         app.Orders.OnCustomerActiveOrders(BaseErrorModel.Failed<CustomerActiveOrderResponse>());
         app.Observe();
-        Assert.Equal(["MapManager.OnActiveOrders", "UIManager.ShowRateOrderPanel"], app.Calls.Skip(before));
+        Assert.Equal(["UIManager.ShowRateOrderPanel"], app.Calls.Skip(before).Where(IsScreenOrMapSwitch));
         Assert.False(DataContainer.HasFinishPlace);
         Assert.Equal(0, DataContainer.Surcharge);
     }
+
+    // What the map asks for by itself: the address under the pin, routes and nearby cars.
+    private static bool IsMapRequest(AppHarness.SeenRequest r) =>
+        r.Is("GetCUserAddres") || r.Is("GetAllTariffRoutes") || r.Is("GetNearestCars");
+
+    // The idle map's own calls into the order sheet's stand-ins are not the dispatch's.
+    private static bool IsScreenOrMapSwitch(string call) => !call.StartsWith("OrderPanel.", StringComparison.Ordinal);
 }

@@ -40,14 +40,12 @@ public sealed class BackKeyTests : UiTest
             OrderingScreens.Build(ui);
             _order = ui.OrderPanel!;
             _ride = ui.InOrderPanel!;
+            MapManager.Build(ui.Canvas!, new Kovra.Platform.Runtime.SceneObject("Managers"));
         });
         // Past the sheets' first layouts, which collapse them.
         Seconds(0.2);
         var cancelled = false;
-        var mapDefault = false;
-        new Kovra.Platform.Runtime.SceneObject("Map").AddComponent<MapManager>();
-        void OnCall(string call) => mapDefault |= call == "MapManager.SetDefaultState";
-        PendingCalls.Called += OnCall;
+        var switches = Logged.Count(m => m.Text == "Default, Default");
         switch (situation)
         {
             case "dialog over sheet":
@@ -87,7 +85,8 @@ public sealed class BackKeyTests : UiTest
 
         Back();
         Settle();
-        PendingCalls.Called -= OnCall;
+        // Setting the idle state again runs its activation again, which takes the changed-destination flag to the order sheet.
+        var mapDefault = Logged.Count(m => m.Text == "Default, Default") > switches;
 
         var state = expected switch
         {
@@ -96,7 +95,7 @@ public sealed class BackKeyTests : UiTest
             "sheet closed, panel open" => Ui.VerticalPanels.Count == 0 && Ui.PanelsCount == 1 && !_sheet.Visible,
             "panel closed" => Ui.PanelsCount == 0 && !_panel.Object.ActiveSelf,
             "order sheet collapsed" => !_order.IsExpanded && !DeviceServices.QuitRequested,
-            "destination cleared, map default" => !DataContainer.HasFinishPlace && DataContainer.FinishAddressChanged && mapDefault,
+            "destination cleared, map default" => !DataContainer.HasFinishPlace && mapDefault,
             "quit" => DeviceServices.QuitRequested,
             "ride sheet collapsed" => !_ride.IsExpanded,
             _ => Ui.PanelsCount == (situation.Contains("panel") ? 1 : 0)
@@ -144,4 +143,5 @@ public sealed class BackKeyTests : UiTest
         if (sheet) Ui.ShowVerticalPanel(_sheet);
         Settle();
     }
+
 }
