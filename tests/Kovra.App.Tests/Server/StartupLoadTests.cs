@@ -73,6 +73,40 @@ public sealed class StartupLoadTests
         Assert.Single(app.LogTimes(Ready));
     }
 
+    [Theory]
+    [InlineData("GetAccessToken")]
+    [InlineData("Client")]
+    public void An_answer_with_code_2_is_the_servers_answer_not_a_failed_transfer_and_is_not_sent_again(string path)
+    {
+        using var app = AppHarness.StartSignedIn(load: false);
+        app.Fault(path, "error", count: 1, errorCode: 2);
+        app.StepUntil(() => app.Api.IsReady, seconds: 10, what: "the start-up load");
+        Assert.Single(app.Requests(path));
+        Assert.Empty(app.LogTimes("failed; next try in"));
+        Assert.Equal(path == "Client", DataContainer.Config == null);
+    }
+
+    [Fact]
+    public void The_debug_log_of_answers_masks_card_numbers_accounts_and_tokens()
+    {
+        using var app = AppHarness.StartSignedIn(load: false);
+        lock (app.Service.World.Gate)
+        {
+            var coins = app.Service.World.Accounts.FindByPhone(app.Phone)!.Coins;
+            coins.CardNumber = "4111222233334444";
+            coins.IdramAccount = "idram-987654321";
+        }
+        app.StepUntil(() => app.Api.IsReady, what: "the start-up load");
+        var answers = app.LogLines("Answer of ");
+        Assert.Contains(answers, l => l.Contains("\"card_number\":\"***4444\"", StringComparison.Ordinal));
+        Assert.All(answers, l =>
+        {
+            Assert.DoesNotContain("4111222233334444", l);
+            Assert.DoesNotContain("987654321", l);
+            Assert.DoesNotContain(app.Api.AccessToken, l);
+        });
+    }
+
     [Fact]
     public void A_configuration_answered_with_an_error_still_completes_the_load_with_no_configuration()
     {
