@@ -20,6 +20,41 @@ public sealed class StartupLoadTests
     }
 
     [Theory]
+    [InlineData("a FIFO for a file")]
+    [InlineData("a token longer than a header")]
+    [InlineData("values of the wrong kind")]
+    public void Whatever_the_settings_hold_the_start_reaches_its_hand_over(string what)
+    {
+        using var app = AppHarness.Start(boot: false);
+        var file = Path.Combine(Kovra.Platform.Resources.PersistentData.Path, Settings.MainFileName);
+        if (what == "a FIFO for a file")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            Settings.Init();
+            if (what == "a token longer than a header") Settings.RefreshToken = new string('t', ApiManager.MaximumTokenLength + 1);
+            else
+            {
+                Settings.SetString(Settings.LanguageKey, "xx\n[Error] " + new string('z', 500));
+                Settings.SetString(Settings.PaymentMethodKey, "card");
+                Settings.SetInt(Settings.LocalServerKey, 1);
+            }
+            Settings.Save();
+            Settings.Reset();
+        }
+        var boot = Task.Run(app.Boot);
+        Assert.True(boot.Wait(TimeSpan.FromSeconds(5)), "the main scene was not made");
+        app.Step(0.5);
+
+        Assert.Single(app.LogTimes(SignIn));
+        Assert.Empty(app.Requests());
+        Assert.All(app.LogLines("Stored language"), l => Assert.True(l.Length < 150 && !l.Contains('\n'), l));
+    }
+
+    [Theory]
     [InlineData("short-token-1234567890")]
     [InlineData("0123456789abcdef0123456789abcdef \"quoted\"")]
     [InlineData("0123456789abcdef0123456789abcdef€")]
