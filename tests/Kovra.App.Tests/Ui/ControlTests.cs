@@ -137,6 +137,24 @@ public sealed class ControlTests : UiTest
     }
 
     [Fact]
+    public void ADropDownReopenedWhileItsCatcherFadesOutKeepsTheCatcherDirectlyBehindIt()
+    {
+        var catcher = Ui.ClickPanel!;
+        _range.OnShowButton();
+        Settle();
+        Tap(new System.Numerics.Vector2(0, -900));
+        Frames(2);
+        Assert.True(catcher.Object.ActiveSelf); // still fading out, beside the drop-down
+
+        _range.OnShowButton();
+        Settle();
+        Assert.Equal(_range.Object.SiblingIndex - 1, catcher.Object.SiblingIndex);
+        Tap(_range.Items[0].Object);
+        Assert.Equal(0, _range.SelectedItem);
+        Assert.False(_range.IsOpen);
+    }
+
+    [Fact]
     public void DropDownOpensChoosesClosesAndResetsOnShow()
     {
         var selected = 0;
