@@ -8,6 +8,7 @@ internal sealed class NullRenderer : IRenderer
 {
     public void BeginFrame(in CanvasMapping mapping, Color clear) { }
     public void EndFrame() { }
+    public void KeepFrame() { }
     public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
     public void DrawTexture(Texture texture, RectF source, RectF dest, Color tint, float rotationDegrees, Vector2 pivot) { }
     public void DrawNineSlice(Texture texture, RectF source, Vector4 borders, RectF dest, Color tint, float borderScale) { }

@@ -6,6 +6,11 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        if (args is ["localservice-memory"])
+        {
+            LocalService.LocalServiceMemory.Run();
+            return;
+        }
         if (args is ["localservice", .. var rest])
         {
             LocalService.LocalServiceLoad.Run(rest);

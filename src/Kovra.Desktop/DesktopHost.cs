@@ -55,6 +55,7 @@ internal sealed class DesktopHost : IDisposable
         RenderSystem.Reset();
         AppStatics.Reset();
         if (options.DataDir != null) PersistentData.Use(options.DataDir);
+        if (options.Location != null) DeviceServices.Location = options.Location;
 
         var manualClock = options.Unpaced ? new ManualClockSource() : null;
         var world = new World(manualClock, manualClock == null ? null : new StopwatchClockSource());
@@ -74,6 +75,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 host.LocalService = service;
                 host._owned.Add(service);
+                if (options.SignedIn) DemoSession.Store(service);
             }
             host.World.Scenes.LoadNow(options.Scene);
             return host;
@@ -89,7 +91,7 @@ internal sealed class DesktopHost : IDisposable
     {
         Window = RaylibWindow.Open("Kovra", World.Clock.TargetFrameRate);
         _owned.Add(Window);
-        WindowRenderer = new RaylibRenderer(fonts);
+        WindowRenderer = new RaylibRenderer(fonts, Window);
         _owned.Insert(0, WindowRenderer);
         RenderSystem.Renderer = WindowRenderer;
         RenderSystem.Textures = new RaylibTextureStore();
@@ -129,6 +131,7 @@ internal sealed class DesktopHost : IDisposable
         if (Window != null)
         {
             Window.SetTargetFrameRate(World.Clock.TargetFrameRate);
+            Window.MarkExposures();
             (width, height) = (Math.Max(Window.Width, 1), Math.Max(Window.Height, 1));
         }
         else if (_manualClock != null)

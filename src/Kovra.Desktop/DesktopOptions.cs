@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kovra.Platform.Device.Location;
 
 namespace Kovra.Desktop;
 
@@ -13,6 +14,8 @@ internal sealed record DesktopOptions
           --frames N         stop after N frames
           --scene NAME       the scene to start with (default: the app, KovraSplash)
           --data-dir PATH    keep the app's data in PATH instead of the per-user folder
+          --location WHERE   the phone's position: LAT,LNG in degrees, off (location switched off) or denied
+          --signed-in        start as the local service's demo rider (the embedded service only)
           --help             show this text
         """;
 
@@ -27,6 +30,11 @@ internal sealed record DesktopOptions
     public string Scene { get; init; } = DesktopScenes.App;
 
     public string? DataDir { get; init; }
+
+    /// <summary>The simulated phone's location; null for its default position.</summary>
+    public SimulatedLocationService? Location { get; init; }
+
+    public bool SignedIn { get; init; }
 
     public bool Help { get; init; }
 
@@ -83,6 +91,14 @@ internal sealed record DesktopOptions
                         return null;
                     }
                     options = options with { DataDir = dir };
+                    break;
+                case "--location":
+                    var location = SimulatedLocationService.Parse(Value() ?? "", out error);
+                    if (location == null) return null;
+                    options = options with { Location = location };
+                    break;
+                case "--signed-in":
+                    options = options with { SignedIn = true };
                     break;
                 case "--help" or "-h":
                     options = options with { Help = true };

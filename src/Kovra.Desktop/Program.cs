@@ -19,6 +19,11 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage + ServerChoice.Usage);
             return UsageError;
         }
+        if (options is { SignedIn: true } && server is not { Server: ServerChoice.Local, BaseUrl: null })
+        {
+            Console.Error.WriteLine("--signed-in needs the embedded local service");
+            return UsageError;
+        }
         if (options.Help)
         {
             Console.WriteLine(DesktopOptions.Usage + ServerChoice.Usage);

@@ -7,10 +7,11 @@ namespace Kovra.Desktop;
 
 /// <summary>
 /// Which server the app talks to: by default the local service, started in this process on a free loopback port
-/// as the build configuration's local server; <c>--server test|production</c> or <c>--base-url URL</c> choose
-/// another, whatever the rider's stored server switches say.
+/// as the build configuration's local server (its control API off unless <c>--control-api</c> asks for it);
+/// <c>--server test|production</c> or <c>--base-url URL</c> choose another, whatever the rider's stored server
+/// switches say.
 /// </summary>
-internal sealed record ServerChoice(string Server, string? BaseUrl)
+internal sealed record ServerChoice(string Server, string? BaseUrl, bool ControlApi = false)
 {
     public const string Local = "local";
     public const string Test = "test";
@@ -19,6 +20,7 @@ internal sealed record ServerChoice(string Server, string? BaseUrl)
     public const string Usage = """
           --server NAME      local (the embedded local service, the default), test or production
           --base-url URL     talk to the server at URL (http or https)
+          --control-api      open the embedded local service's control API (for tests and demos)
         """;
 
     /// <summary>Takes the server options out of <paramref name="args"/>; null with <paramref name="error"/> when
@@ -29,6 +31,12 @@ internal sealed record ServerChoice(string Server, string? BaseUrl)
         var choice = new ServerChoice(Local, null);
         for (var i = 0; i < args.Count; i++)
         {
+            if (args[i] == "--control-api")
+            {
+                choice = choice with { ControlApi = true };
+                args.RemoveAt(i--);
+                continue;
+            }
             if (args[i] is not ("--server" or "--base-url")) continue;
             var value = i + 1 < args.Count ? args[i + 1] : null;
             if (args[i] == "--server")
@@ -67,7 +75,7 @@ internal sealed record ServerChoice(string Server, string? BaseUrl)
             Log.Info("Server: " + url);
             return null;
         }
-        var service = LocalServiceHost.Start();
+        var service = LocalServiceHost.Start(new LocalServiceOptions { EnableControlApi = ControlApi });
         build.BaseLocalUrl = service.BaseUrl;
         Log.Info("Local service at " + service.BaseUrl);
         return service;

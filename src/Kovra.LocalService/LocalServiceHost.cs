@@ -73,6 +73,15 @@ public sealed class LocalServiceHost : IAsyncDisposable, IDisposable
     private static void Configure(WebApplication app, ServiceWorld world, TileRenderer tiles)
     {
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Kovra.LocalService");
+        // Outermost, so the log sees the status that was really sent, the failure answer below included.
+        app.Use(async (http, next) =>
+        {
+            try { await next(http); }
+            finally
+            {
+                if (!http.Request.Path.StartsWithSegments(ControlGuard.Prefix)) world.Log.Add(http);
+            }
+        });
         app.Use(async (http, next) =>
         {
             try { await next(http); }
@@ -88,14 +97,7 @@ public sealed class LocalServiceHost : IAsyncDisposable, IDisposable
                 await http.Response.Body.WriteAsync(Encoding.UTF8.GetBytes("{\"error\":{\"code\":2,\"message\":\"Failed\"}}"));
             }
         });
-        app.Use(async (http, next) =>
-        {
-            try { await next(http); }
-            finally
-            {
-                if (!http.Request.Path.StartsWithSegments("/control")) world.Log.Add(http);
-            }
-        });
+        if (world.Options.EnableControlApi) app.UseMiddleware<ControlGuard>();
         app.UseMiddleware<FaultMiddleware>(world.Faults);
 
         var api = new ApiRouter(app, world);
@@ -106,13 +108,16 @@ public sealed class LocalServiceHost : IAsyncDisposable, IDisposable
         GeocodingEndpoints.Map(api);
         OrderEndpoints.Map(api);
         HistoryEndpoints.Map(api);
-        var pages = new CardPages(world);
+        var pages = new CardPages(world, TimeProvider.System);
         CardEndpoints.Map(api, pages);
         pages.Map(app);
         new TileEndpoints(tiles).Map(app);
         DeviceEndpoints.Map(app, world.Devices);
         if (world.Options.EnableControlApi) ControlEndpoints.Map(app, world);
     }
+
+    /// <summary>The demo rider's refresh token, the rider made on first use: a signed-in start without the code step.</summary>
+    public string DemoRiderRefreshToken(string phone) => World.Tokens.IssueRefresh(World.NewRider(phone).Id);
 
     public async Task StopAsync()
     {

@@ -9,8 +9,8 @@ public sealed record LocalServiceOptions
     public int Port { get; init; }
     /// <summary>Service seconds per real second; rides and cars move this much faster.</summary>
     public double TimeScale { get; init; } = 1;
-    /// <summary>The /control/ API for tests and demos; off for a plain run of the app.</summary>
-    public bool EnableControlApi { get; init; } = true;
+    /// <summary>The /control/ API for tests and demos; off unless asked for.</summary>
+    public bool EnableControlApi { get; init; }
     public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromHours(1);
     /// <summary>Answer an expired access token with error 25 in place of HTTP 401.</summary>
     public bool ExpiredTokenAsError25 { get; init; }

@@ -8,7 +8,7 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
-        var options = new LocalServiceOptions { Port = 5080 };
+        var options = new LocalServiceOptions { Port = 5080, EnableControlApi = true };
         for (int i = 0; i < args.Length; i++)
         {
             string? value = i + 1 < args.Length ? args[i + 1] : null;

@@ -1,6 +1,7 @@
 using Kovra.Platform.Rendering.Text;
 using System.Numerics;
 using System.Text;
+using Kovra.Platform.Raylib.Shapes;
 using Kovra.Platform.Raylib.Text;
 using Kovra.Platform.Rendering;
 using Raylib_cs;
@@ -13,17 +14,24 @@ namespace Kovra.Platform.Raylib;
 /// <summary>
 /// Draws the seam's calls into the Raylib window, mapping canvas units to pixels with the frame's
 /// <see cref="CanvasMapping"/>. Text is placed glyph by glyph with the advances of <see cref="FontSet"/>, so it lands
-/// where the toolkit measured it. Buffers are reused: a steady frame allocates nothing.
+/// where the toolkit measured it. Rectangles sit on whole pixels; rounded corners, circles and lines get smooth edges
+/// from <see cref="ShapeMesh"/>. Buffers are reused: a steady frame allocates nothing.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GlyphAtlases _atlases;
+    private readonly RaylibWindow _window;
     private readonly List<RectF> _clips = new(8);
+    private readonly ShapeMesh _mesh = new();
     private Vector2[] _points = new Vector2[64];
     private CanvasMapping _mapping;
     private bool _inFrame;
 
-    public RaylibRenderer(FontSet fonts) => _atlases = new GlyphAtlases(fonts);
+    public RaylibRenderer(FontSet fonts, RaylibWindow window)
+    {
+        _atlases = new GlyphAtlases(fonts);
+        _window = window;
+    }
 
     public FontSet Fonts => _atlases.Fonts;
 
@@ -55,8 +63,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             FrameDrawn();
         }
+        _window.WaitForNextFrame();
+        // Swaps, then reads the input that came during the wait.
         RL.EndDrawing();
         _inFrame = false;
+    }
+
+    public void KeepFrame()
+    {
+        _window.WaitForNextFrame();
+        RL.PollInputEvents();
     }
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
@@ -64,14 +80,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var px = _mapping.ToPixels(rect);
         if (px.IsEmpty) return;
         var radius = cornerRadius * _mapping.Scale;
-        if (radius < 0.5f)
+        // Straight edges on whole pixels stay crisp, and rectangles that meet share their edge pixel without a seam.
+        var snapped = RectF.FromMinMax(new Vector2(MathF.Round(px.X), MathF.Round(px.Y)), new Vector2(MathF.Round(px.XMax), MathF.Round(px.YMax)));
+        if (snapped.Width < 1 || snapped.Height < 1)
         {
-            RL.DrawRectangleRec(px.ToRaylib(), color.ToRaylib());
+            // Thinner than a pixel: as faint as it is thin, where it really is.
+            _mesh.AddRoundedRect(px.X, px.Y, px.Width, px.Height, radius);
+            Submit(color);
             return;
         }
-        // Raylib's roundness is the radius as a share of half the shorter side.
-        var roundness = MathF.Min(1f, 2f * radius / MathF.Min(px.Width, px.Height));
-        RL.DrawRectangleRounded(px.ToRaylib(), roundness, 0, color.ToRaylib());
+        if (radius < 0.5f)
+        {
+            RL.DrawRectangleRec(snapped.ToRaylib(), color.ToRaylib());
+            return;
+        }
+        _mesh.AddRoundedRect(snapped.X, snapped.Y, snapped.Width, snapped.Height, radius);
+        Submit(color);
     }
 
     public void DrawTexture(Texture texture, RectF source, RectF dest, Color tint, float rotationDegrees, Vector2 pivot)
@@ -135,24 +159,42 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    public unsafe void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Color color)
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Color color)
     {
         if (points.Length < 2) return;
         if (_points.Length < points.Length) _points = new Vector2[Math.Max(points.Length, _points.Length * 2)];
         for (var i = 0; i < points.Length; i++) _points[i] = _mapping.ToPixels(points[i]);
-        var thick = MathF.Max(1f, width * _mapping.Scale);
-        var c = color.ToRaylib();
-        fixed (Vector2* p = _points) RL.DrawSplineLinear(p, points.Length, thick, c);
+        var half = width * _mapping.Scale * 0.5f;
+        if (half <= 0) return;
+        var last = points.Length - 1;
+        for (var i = 0; i < last; i++)
+        {
+            var a = _points[i];
+            var b = _points[i + 1];
+            var length = Vector2.Distance(a, b);
+            if (length < 1e-4f) continue;
+            var axis = (b - a) / length;
+            // At a bend the segments run on by half a pixel, so their rims do not leave a faint gap between them.
+            var before = i > 0 ? 0.5f : 0f;
+            var after = i < last - 1 ? 0.5f : 0f;
+            _mesh.AddBox((a + b) * 0.5f + axis * ((after - before) * 0.5f), axis, (length + before + after) * 0.5f, half, 0);
+            Submit(color);
+        }
         // Round joins, so thick bends show no notches.
-        if (thick > 2f)
-            for (var i = 1; i < points.Length - 1; i++) RL.DrawCircleV(_points[i], thick * 0.5f, c);
+        if (half > 1f)
+            for (var i = 1; i < last; i++)
+            {
+                _mesh.AddCircle(_points[i], half);
+                Submit(color);
+            }
     }
 
     public void FillCircle(Vector2 centre, float radius, Color color)
     {
         var r = radius * _mapping.Scale;
         if (r <= 0) return;
-        RL.DrawCircleV(_mapping.ToPixels(centre), r, color.ToRaylib());
+        _mesh.AddCircle(_mapping.ToPixels(centre), r);
+        Submit(color);
     }
 
     public void PushClip(RectF rect)
@@ -169,6 +211,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count == 0) RL.EndScissorMode();
         else Scissor(_clips[^1]);
+    }
+
+    /// <summary>Draws the shape in the mesh, its coverage as the colour's alpha, and empties the mesh.</summary>
+    private void Submit(Color color)
+    {
+        var vertices = _mesh.Vertices;
+        if (vertices.IsEmpty) return;
+        var c = color.ToRaylib();
+        // One shape never straddles two batches.
+        Rlgl.CheckRenderBatchLimit(vertices.Length);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        var coverage = -1f;
+        foreach (ref readonly var v in vertices)
+        {
+            if (v.Coverage != coverage)
+            {
+                coverage = v.Coverage;
+                Rlgl.Color4ub(c.R, c.G, c.B, (byte)MathF.Round(c.A * coverage));
+            }
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        _mesh.Clear();
     }
 
     private static void Scissor(RectF px)

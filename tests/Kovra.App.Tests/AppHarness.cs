@@ -3,12 +3,14 @@ using System.Numerics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Kovra.App.Foundation;
+using Kovra.App.Map;
 using Kovra.App.Server;
 using Kovra.App.Ui;
 using Kovra.LocalService;
 using Kovra.LocalService.Control;
 using Kovra.Platform.Device;
 using Kovra.Platform.Input;
+using Kovra.Platform.Map;
 using Kovra.Platform.Net;
 using Kovra.Platform.Rendering;
 using Kovra.Platform.Resources;
@@ -59,6 +61,8 @@ internal sealed class AppHarness : IDisposable
 
     public OrderManager Orders => OrderManager.Instance!;
 
+    public MapManager Map => MapManager.Instance!;
+
     public double Now => World.Clock.UnscaledTime;
 
     /// <summary>The stand-ins' calls so far, in order.</summary>
@@ -91,7 +95,7 @@ internal sealed class AppHarness : IDisposable
     public static AppHarness Start(string? refreshToken = null, LocalServiceOptions? options = null, string? baseUrl = null,
         bool boot = true)
     {
-        var harness = new AppHarness(LocalServiceHost.Start(options ?? new LocalServiceOptions()));
+        var harness = new AppHarness(LocalServiceHost.Start((options ?? new LocalServiceOptions()) with { EnableControlApi = true }));
         try
         {
             harness.Prepare(refreshToken, baseUrl ?? harness.Service.BaseUrl);
@@ -109,8 +113,10 @@ internal sealed class AppHarness : IDisposable
     public string Phone { get; private set; } = "";
 
     /// <summary>Boots with the refresh token of a rider the service knows and, when asked, runs the start-up load to
-    /// its end.</summary>
-    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null)
+    /// its end. Unless <paramref name="startPrompts"/>, the rider has seen the one-time start-up screens (ride bonus,
+    /// saved places) already, so none opens over what a test looks at.</summary>
+    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null,
+        bool startPrompts = false)
     {
         var harness = Start(options: options, boot: false);
         harness.Wall = wall;
@@ -118,6 +124,11 @@ internal sealed class AppHarness : IDisposable
         harness.Phone = phone;
         Settings.Init();
         Settings.RefreshToken = refresh;
+        if (!startPrompts)
+        {
+            Settings.IsBonusShown = true;
+            Settings.IsSavedPlacesShown = true;
+        }
         Settings.Save();
         Settings.Reset();
         harness.Boot();
@@ -129,15 +140,20 @@ internal sealed class AppHarness : IDisposable
     public (string Phone, string RefreshToken) NewRider()
     {
         var phone = "+3749" + Interlocked.Increment(ref _phones).ToString("D7", System.Globalization.CultureInfo.InvariantCulture);
-        lock (Service.World.Gate)
-        {
-            var rider = Service.World.NewRider(phone);
-            return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
-        }
+        var rider = Service.World.NewRider(phone);
+        return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
     }
 
-    /// <summary>Builds the main scene; the start-up data load begins at the first frame.</summary>
-    public void Boot()
+    /// <summary>Reads the rider of <see cref="StartSignedIn"/> at the service, under the rider's lock.</summary>
+    public T AtService<T>(Func<Kovra.LocalService.Accounts.Rider, T> read)
+    {
+        var rider = Service.World.Accounts.FindByPhone(Phone) ?? throw new InvalidOperationException("the service has no rider " + Phone);
+        lock (rider.Gate) return read(rider);
+    }
+
+    /// <summary>Builds the main scene; the start-up data load begins at the first frame. The map asks for no tiles
+    /// unless told to: the service's request log then holds only the app's calls.</summary>
+    public void Boot(bool tiles = false)
     {
         World = new World(Clock, Wall);
         InputSystem.Source = Input;
@@ -145,26 +161,9 @@ internal sealed class AppHarness : IDisposable
         World.InputPhase += InputSystem.Poll;
         _uiHost = UiHost.Attach(World);
         World.CanvasSize = new Vector2(RenderSystem.Mapping.CanvasWidth, RenderSystem.Mapping.CanvasHeight);
-        World.Scenes.Register(AppScenes.MainSceneName, BuildMainScene);
+        World.Scenes.Register(AppScenes.MainSceneName, KovraSceneBuilder.Build);
         World.Scenes.LoadNow(AppScenes.MainSceneName);
-    }
-
-    /// <summary>The app's main scene, run alone, with stand-ins of the map and the ride sheet, so that what the server
-    /// client hands over to them can be seen.</summary>
-    private void BuildMainScene(Scene scene)
-    {
-        KovraSceneBuilder.Build(scene);
-        var managers = scene.Roots.First(r => r.Name == ServerScene.ManagersName);
-        managers.AddComponent<MapManager>();
-        managers.AddComponent<InOrderMainPanel>();
-        var ui = managers.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UIManager>(includeInactive: true)).First();
-        ui.InOrderPanel = new SceneObject("RideSheet", ui.GetArea(AreaType.InOrder)!.Object).AddComponent<ObservedRideSheet>();
-    }
-
-    /// <summary>The ride sheet's stand-in: its refill on every ride state the in-order area shows is seen.</summary>
-    private sealed class ObservedRideSheet : InOrderPanel
-    {
-        public override void Init() => PendingCalls.Record("InOrderPanel.Init");
+        if (!tiles && World.FindFirst<MapView>(includeInactive: true) is { } map) map.SourceFactory = static (_, _) => null;
     }
 
     public UIManager Ui => UIManager.Instance!;
@@ -181,7 +180,7 @@ internal sealed class AppHarness : IDisposable
 
     private const string RecreateQuestion = "str_recrate_order";
 
-    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished) _seen;
+    private (AreaType? Area, BaseVerticalPanel? Sheet, Dialog? Dialog, bool Busy, string? Finished, string? Ride) _seen;
 
     /// <summary>
     /// Writes what changed on the screen since the last look into <see cref="Calls"/>, in the words of the screen
@@ -209,7 +208,17 @@ internal sealed class AppHarness : IDisposable
         // A show started again over a finished one begins unfinished.
         if (busy && (!_seen.Busy || (finished == null && _seen.Finished != null))) OnCall("LoadingPanel.Show " + overlay.Text?.TextKey);
         if (finished != null && finished != _seen.Finished) OnCall("LoadingPanel.Finish " + (overlay.Succeeded ? "ok " : "failed ") + finished);
-        _seen = (area, sheet, dialog, busy, finished);
+        var ride = RideSheetLook(ui);
+        if (ride != null && ride != _seen.Ride) OnCall(ride);
+        _seen = (area, sheet, dialog, busy, finished, ride);
+    }
+
+    /// <summary>What the ride sheet shows while its area is up: "InOrderPanel" with its state line's key, and "bar"
+    /// while the waiting bar stands in place of the driver.</summary>
+    private static string? RideSheetLook(UIManager ui)
+    {
+        if (ui.CurrentArea?.AreaType != AreaType.InOrder || ui.InOrderPanel?.MainPanel is not { } sheet) return null;
+        return "InOrderPanel " + sheet.OrderStateText?.TextKey + (sheet.ProgressBar is { ActiveSelf: true } ? " bar" : "");
     }
 
     /// <summary>The log lines holding <paramref name="text"/>.</summary>
@@ -321,7 +330,7 @@ internal sealed class AppHarness : IDisposable
     public JsonElement Control(string path, object? body = null, HttpMethod? method = null)
     {
         using var request = new HttpRequestMessage(method ?? (body is null ? HttpMethod.Get : HttpMethod.Post), "control/" + path);
-        if (body is not null) request.Content = JsonContent.Create(body, options: ControlEndpoints.Json);
+        if (body is not null || request.Method != HttpMethod.Get) request.Content = JsonContent.Create(body ?? new { }, options: ControlEndpoints.Json);
         using var response = _control.Send(request);
         var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
         if (!response.IsSuccessStatusCode) throw new InvalidOperationException("control/" + path + ": " + (int)response.StatusCode + " " + text);
@@ -384,6 +393,10 @@ internal sealed class AppHarness : IDisposable
     {
         var time = World is { } w ? w.Clock.UnscaledTime : 0;
         lock (_gate) _log.Add((time, message.Level.ToString()[0] + " " + message.Text));
+        // The map logs each state switch as "old, new": it reads here as the switch's shortcut.
+        var parts = message.Text.Split(", ");
+        if (parts.Length == 2 && Enum.TryParse<MapState>(parts[0], out _) && Enum.TryParse<MapState>(parts[1], out var state))
+            OnCall("MapManager.Set" + state + "State");
     }
 
     private void OnCall(string call)

@@ -12,8 +12,7 @@ public sealed class ServerTests
         var dataDir = Directory.CreateTempSubdirectory("kovra-signed-in").FullName;
         using var host = DesktopHost.Create(new DesktopOptions { Headless = true, DataDir = dataDir });
         var service = host.LocalService!;
-        string refresh;
-        lock (service.World.Gate) refresh = service.World.Tokens.IssueRefresh(service.World.NewRider("+37491555555").Id);
+        var refresh = service.World.Tokens.IssueRefresh(service.World.NewRider("+37491555555").Id);
         // Stored before the main scene, loaded a few frames after the splash, reads the settings.
         Settings.Init();
         Settings.RefreshToken = refresh;
@@ -32,5 +31,17 @@ public sealed class ServerTests
         var api = paths.Where(p => p.Contains("/api/", StringComparison.Ordinal)).Select(p => p[(p.LastIndexOf('/') + 1)..]).ToList();
         Assert.Equal(["GetAccessToken", "Client", "CustomerActiveOrders"], api.Take(3));
         Assert.True(service.World.Log.Last(100).All(r => r.status == 200));
+    }
+
+    [Theory]
+    [InlineData(new string[0], System.Net.HttpStatusCode.NotFound)]
+    [InlineData(new[] { "--control-api" }, System.Net.HttpStatusCode.OK)]
+    public void The_embedded_service_opens_its_control_api_only_when_asked(string[] args, System.Net.HttpStatusCode expected)
+    {
+        var server = ServerChoice.Take([.. args], out var error);
+        Assert.Null(error);
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, DataDir = Directory.CreateTempSubdirectory("kovra-control").FullName }, server);
+        using var http = new HttpClient { BaseAddress = new Uri(host.LocalService!.BaseUrl) };
+        Assert.Equal(expected, http.GetAsync("control/state", TestContext.Current.CancellationToken).GetAwaiter().GetResult().StatusCode);
     }
 }

@@ -65,10 +65,8 @@ public sealed class ShutdownTests
         Assert.True(watch.Elapsed < Budget, "stopped after " + watch.Elapsed.TotalSeconds + " s");
     }
 
-    private static string NewRefreshToken(LocalServiceHost service)
-    {
-        lock (service.World.Gate) return service.World.Tokens.IssueRefresh(service.World.NewRider("+37491" + Random.Shared.Next(100000, 999999)).Id);
-    }
+    private static string NewRefreshToken(LocalServiceHost service) =>
+        service.World.Tokens.IssueRefresh(service.World.NewRider("+37491" + Random.Shared.Next(100000, 999999)).Id);
 
     private static void StoreSettings(string dataDir, string refreshToken, int paymentMethod)
     {

@@ -46,7 +46,7 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
-    /// <summary>Runs one frame and reads its pixels back before they are shown.</summary>
+    /// <summary>Runs one frame, drawn whether or not anything changed, and reads its pixels back before they are shown.</summary>
     internal Frame Capture()
     {
         var host = Host;
@@ -73,6 +73,7 @@ public sealed class WindowFixture : IDisposable
         host.WindowRenderer!.FrameDrawn += Read;
         try
         {
+            Kovra.Platform.Rendering.FrameChanges.Mark();
             host.RunFrame();
         }
         finally

@@ -87,6 +87,20 @@ public sealed class AccountTests
     }
 
     [Fact]
+    public async Task APayoutCardIsKeptAndShownMaskedBeyondItsLastFourDigits()
+    {
+        await using var service = await TestService.Start();
+        var token = (await service.SignIn()).AccessToken;
+        var set = await service.Ok<KCoinsCUserSetPayoutAccountResponse>(Endpoints.KCoins_SetPayoutAccount, new KCoinsCUserSetPayoutAccountRequest { account = "4111111111111234", account_type = 2 }, token);
+        var wallet = await service.Ok<KCoinsCUserSetPayoutAccountResponse>(Endpoints.KCoins_SetPayoutAccount, new KCoinsCUserSetPayoutAccountRequest { account = "123456789", account_type = 1 }, token);
+        var config = await service.Ok<ClientConfigResponse>(Endpoints.Client, new ClientConfigRequest(), token);
+
+        Assert.Equal(("************1234", "123456789"), (set.account, wallet.account));
+        Assert.Equal(("************1234", "123456789"), (config.kcoins!.card_number, config.kcoins.idram_account));
+        Assert.DoesNotContain(service.Host.World.Accounts.All, r => r.Coins.CardNumber.Contains("4111"));
+    }
+
+    [Fact]
     public async Task CoinNamesPayoutsProfileAndDeletion()
     {
         await using var service = await TestService.Start();

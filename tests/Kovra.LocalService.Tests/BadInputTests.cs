@@ -44,7 +44,7 @@ public sealed class BadInputTests
         await using var service = await TestService.Start();
         var victim = await service.SignIn();
         var attacker = await service.SignIn();
-        var before = await Snapshot(service, victim.AccessToken);
+        var before = await service.Snapshot(victim.AccessToken);
 
         using var request = new HttpRequestMessage(c.Endpoint.Method, TestService.Api(c.Endpoint) + c.Query);
         if (c.Body is not null) request.Content = new StringContent(c.Body, System.Text.Encoding.UTF8, "application/json");
@@ -59,7 +59,7 @@ public sealed class BadInputTests
             Assert.NotEqual(0, answer.ErrorCode);
         }
         Assert.DoesNotContain("   at ", text);
-        Assert.Equal(before, await Snapshot(service, victim.AccessToken));
+        Assert.Equal(before, await service.Snapshot(victim.AccessToken));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class BadInputTests
         var victimCard = (await service.Ok<GetCardsResponse>(Endpoints.GetCards, token: victim.AccessToken)).Cards![0].Id;
         var place = await service.Ok<CUserSavedPlaceResponse>(Endpoints.AddOrUpdateSavedPlace, new CUserSavedPlace { name = "Home", type = 3, latitude = 40.18, longitude = 44.51 }, victim.AccessToken);
         var ride = (await service.Ok<OrderHistoryListResponse>(Endpoints.GetOrderHistory, new OrderHistoryListRequest { datetime_interval_id = 3, next = 0 }, victim.AccessToken)).orders![0].id;
-        var before = await Snapshot(service, victim.AccessToken);
+        var before = await service.Snapshot(victim.AccessToken);
 
         Assert.False((await service.Call<DeleteCardResponse>(Endpoints.DeleteCard, new DeleteCardRequest { CardId = victimCard }, attacker.AccessToken)).isSuccess());
         Assert.False((await service.Call<TryToPayPreviousOrderDebtResponse>(Endpoints.TryToPay, new TryToPayPreviousOrderDebtRequest { CardId = victimCard + 1 }, attacker.AccessToken)).isSuccess());
@@ -83,17 +83,6 @@ public sealed class BadInputTests
         var placeRow = await service.Call<GetPlaceDetailsResponse>(Endpoints.GetPlace, token: attacker.AccessToken, query: $"?placeId=sp%3A{place.id}&search=");
         Assert.False(placeRow.isSuccess());
 
-        Assert.Equal(before, await Snapshot(service, victim.AccessToken));
-    }
-
-    /// <summary>Everything of a rider that bad requests could touch, as comparable text.</summary>
-    private static async Task<string> Snapshot(TestService service, string token)
-    {
-        var cards = await service.Ok<GetCardsResponse>(Endpoints.GetCards, token: token);
-        var places = await service.Ok<GetCUserSavedPlacesResponse>(Endpoints.GetSavedPlaces, token: token);
-        var profile = await service.Ok<CUserInfoResponse>(Endpoints.GetUserInfo, token: token);
-        var ride = await service.Ok<CustomerActiveOrderResponse>(Endpoints.CustomerActiveOrders, token: token);
-        profile.server_time = cards.server_time = places.server_time = ride.server_time = 0;
-        return ProtocolJson.Serialize(cards) + ProtocolJson.Serialize(places) + ProtocolJson.Serialize(profile) + ride.state;
+        Assert.Equal(before, await service.Snapshot(victim.AccessToken));
     }
 }

@@ -6,11 +6,16 @@ namespace Kovra.LocalService.Tests;
 
 public sealed class ControlTests
 {
-    public static TheoryData<string> FaultKinds => new() { "delay", "hang", "drop", "status", "error", "malformed", "truncated" };
+    /// <summary>Each fault and the status the request log must show for it (0: no answer was sent).</summary>
+    public static TheoryData<string, int> FaultKinds => new()
+    {
+        { "delay", 200 }, { "hang", 0 }, { "drop", 0 }, { "status", 503 }, { "error", 200 }, { "malformed", 200 },
+        { "truncated", 200 }, { "exception", 500 },
+    };
 
     [Theory]
     [MemberData(nameof(FaultKinds))]
-    public async Task EveryFaultHitsOnlyItsEndpointAndEndsWhenUsedUp(string kind)
+    public async Task EveryFaultHitsOnlyItsEndpointEndsWhenUsedUpAndIsLoggedAsSent(string kind, int logged)
     {
         await using var service = await TestService.Start();
         var token = (await service.SignIn()).AccessToken;
@@ -40,12 +45,57 @@ public sealed class ControlTests
             case "status": Assert.Equal(HttpStatusCode.ServiceUnavailable, status); break;
             case "error": Assert.Equal((26, "busy"), (answer!.ErrorCode, answer.ErrorMessage)); break;
             case "malformed" or "truncated": Assert.True(status == HttpStatusCode.OK && !parses, body); break;
+            case "exception": Assert.True(status == HttpStatusCode.InternalServerError && answer!.ErrorCode == (int)ErrorTypes.Failed, body); break;
         }
+        Assert.Equal(logged, await LoggedStatus(service, Endpoints.CustomerActiveOrders.Name));
         await service.Ok<CustomerActiveOrderResponse>(Endpoints.CustomerActiveOrders, token: token);
     }
 
+    /// <summary>The logged status of the last request to an endpoint, once the service has finished with it.</summary>
+    private static async Task<int> LoggedStatus(TestService service, string endpoint)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (true)
+        {
+            var entries = (await service.Control("requests?limit=1000")).EnumerateArray()
+                .Where(r => r.GetProperty("path").GetString()!.EndsWith("/" + endpoint, StringComparison.Ordinal)).ToList();
+            if (entries.Count > 0) return entries[^1].GetProperty("status").GetInt32();
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"no request to {endpoint} was logged");
+            await Task.Delay(20, TestContext.Current.CancellationToken);
+        }
+    }
+
+    /// <summary>Who may reach the control API: a web page's form post, or a page reaching it through a name of its own, may not.</summary>
+    public static TheoryData<string, string, string?, string?, bool> Callers => new()
+    {
+        { "a form posted from a web page", "reset", "application/x-www-form-urlencoded", null, false },
+        { "a plain-text post", "reset", "text/plain", null, false },
+        { "a post without a body", "reset", null, null, false },
+        { "JSON sent to a rebound name", "reset", "application/json", "kovra.example", false },
+        { "a read through a rebound name", "state", null, "attacker.example:5080", false },
+        { "JSON sent to localhost", "reset", "application/json", "localhost", true },
+        { "JSON sent to the loopback address", "reset", "application/json; charset=utf-8", null, true },
+        { "a read on the loopback address", "state", null, null, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Callers))]
+    public async Task ControlAnswersOnlyJsonOnTheLoopbackName(string caller, string path, string? contentType, string? host, bool allowed)
+    {
+        await using var service = await TestService.Start();
+        await service.SignIn();
+        using var request = new HttpRequestMessage(path == "state" ? HttpMethod.Get : HttpMethod.Post, "control/" + path);
+        if (contentType is not null)
+            request.Content = new StringContent(contentType.StartsWith("application/json", StringComparison.Ordinal) ? "{}" : "a=1", System.Text.Encoding.UTF8, contentType.Split(';')[0]);
+        if (host is not null) request.Headers.Host = host;
+        using var response = await service.Http.SendAsync(request, TestContext.Current.CancellationToken);
+
+        Assert.True((allowed ? HttpStatusCode.OK : HttpStatusCode.Forbidden) == response.StatusCode, $"{caller}: {(int)response.StatusCode}");
+        Assert.Equal(path == "reset" && allowed ? 0 : 1, service.Host.World.Accounts.All.Count());
+    }
+
     [Fact]
-    public async Task RequestLogMasksTokensAndControlCanBeSwitchedOff()
+    public async Task RequestLogMasksTokensAndControlIsOffUnlessAskedFor()
     {
         await using (var service = await TestService.Start())
         {
@@ -62,8 +112,22 @@ public sealed class ControlTests
             await service.Control("reset", new { });
             Assert.Equal(0, (await service.Control("state")).GetProperty("riders").GetInt32());
         }
-        await using var closed = await TestService.Start(new LocalServiceOptions { EnableControlApi = false });
+        await using var closed = await TestService.Start(new LocalServiceOptions());
         Assert.Equal(HttpStatusCode.NotFound, (await closed.Http.GetAsync("control/state", TestContext.Current.CancellationToken)).StatusCode);
+    }
+
+    [Theory]
+    [InlineData("clock", "{\"advance_seconds\":\"NaN\"}")]
+    [InlineData("clock", "{\"time_scale\":\"Infinity\"}")]
+    [InlineData("clock", "{\"advance_seconds\":-1}")]
+    [InlineData("tokens", "{\"lifetime_seconds\":\"NaN\"}")]
+    [InlineData("tokens", "{\"lifetime_seconds\":1e39}")]
+    public async Task ControlRefusesNumbersOutOfRange(string path, string body)
+    {
+        await using var service = await TestService.Start();
+        using var response = await service.Http.PostAsync("control/" + path, new StringContent(body, System.Text.Encoding.UTF8, "application/json"), TestContext.Current.CancellationToken);
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        await service.Control("state");
     }
 
     [Fact]

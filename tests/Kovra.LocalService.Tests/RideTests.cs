@@ -77,6 +77,34 @@ public sealed class RideTests
     }
 
     [Fact]
+    public async Task TheUsedBonusComesBackWithACancellationAndTheReceiptShowsTheTotalAfterIt()
+    {
+        await using var service = await Start();
+        var session = await service.SignIn();
+        var token = session.AccessToken;
+        float Balance() => service.Host.World.Accounts.FindByPhone(session.Phone)!.BonusBalance;
+        var before = Balance();
+        var withBonus = Order();
+        withBonus.bonus_id = 2;
+        await service.Ok<SetOrderResponse>(Endpoints.SetOrder, withBonus, token);
+        Assert.Equal(before - 200, Balance());
+        await service.Ok<CancelOrderResponse>(Endpoints.CustomerCancelOrder, new CancelOrderRequest { need_confirmation = false }, token);
+        Assert.Equal(before, Balance());
+
+        withBonus.TipAmount = 100;
+        var placed = await service.Ok<SetOrderResponse>(Endpoints.SetOrder, withBonus, token);
+        await service.Control("rides/force", new { phone = session.Phone, state = 0 });
+        var info = await service.Ok<OrderHistoryResponse>(Endpoints.OrderHistoryInfo, new OrderHistoryInfoRequest { id = placed.order_id }, token);
+        Assert.Equal(info.order_details!.price + 100 - 200, info.TotalPrice);
+        var receipt = await service.Ok<GetOrderReceiptInfoResponse>(Endpoints.GetOrderReceiptInfo,
+            new GetOrderReceiptInfoRequest { order_id = placed.order_id, receipt_id = info.tax_receipt_id }, token);
+        var html = await service.Http.GetStringAsync(receipt.receipt_url, TestContext.Current.CancellationToken);
+        Assert.Contains(": " + ((int)info.TotalPrice).ToString(System.Globalization.CultureInfo.InvariantCulture) + " AMD", html);
+        Assert.Contains(DateTimeOffset.FromUnixTimeSeconds((long)info.start_time).ToOffset(TimeSpan.FromHours(4)).ToString("yyyy-MM-dd HH:mm",
+            System.Globalization.CultureInfo.InvariantCulture), html);
+    }
+
+    [Fact]
     public async Task StopsChangeDuringTheRideAndNoDriverLeadsToRecreate()
     {
         await using var service = await Start();

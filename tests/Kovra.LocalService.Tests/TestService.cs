@@ -22,8 +22,9 @@ internal sealed class TestService : IAsyncDisposable
     public LocalServiceHost Host { get; }
     public HttpClient Http { get; }
 
+    /// <summary>A service with its control API on, unless <paramref name="options"/> say otherwise.</summary>
     public static async Task<TestService> Start(LocalServiceOptions? options = null) =>
-        new(await LocalServiceHost.StartAsync(options ?? new LocalServiceOptions()));
+        new(await LocalServiceHost.StartAsync(options ?? new LocalServiceOptions { EnableControlApi = true }));
 
     public static string NewPhone() => "+3749" + Interlocked.Increment(ref _phoneCounter).ToString("D7", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -78,13 +79,40 @@ internal sealed class TestService : IAsyncDisposable
         return new Session(phone, device, verified.access_token!, verified.refresh_token!);
     }
 
+    /// <summary>An access token of a new rider, made inside the service (no sign-in round trips).</summary>
+    public string NewRiderToken() => Host.World.Tokens.IssueAccess(Host.World.NewRider(NewPhone()).Id);
+
+    /// <summary>The raw answer of a request: its status and text, whatever they are.</summary>
+    public async Task<(HttpStatusCode Status, string Text)> Raw(Endpoint endpoint, string? body, string token, string query = "")
+    {
+        using var request = new HttpRequestMessage(endpoint.Method, Api(endpoint) + query);
+        if (body is not null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        request.Headers.TryAddWithoutValidation("Authorization", token);
+        using var response = await Http.SendAsync(request, TestContext.Current.CancellationToken);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
+    }
+
+    /// <summary>Everything of a rider that a request could touch, as comparable text, and the rider's bonus.</summary>
+    public sealed record RiderSnapshot(string Records, float Bonus);
+
+    public async Task<RiderSnapshot> Snapshot(string token)
+    {
+        var cards = await Ok<GetCardsResponse>(Endpoints.GetCards, token: token);
+        var places = await Ok<GetCUserSavedPlacesResponse>(Endpoints.GetSavedPlaces, token: token);
+        var profile = await Ok<CUserInfoResponse>(Endpoints.GetUserInfo, token: token);
+        var ride = await Ok<CustomerActiveOrderResponse>(Endpoints.CustomerActiveOrders, token: token);
+        profile.server_time = cards.server_time = places.server_time = 0;
+        return new RiderSnapshot(ProtocolJson.Serialize(cards) + ProtocolJson.Serialize(places) + ProtocolJson.Serialize(profile)
+            + ride.state + "/" + ride.current_order?.id, ride.total_bonus);
+    }
+
     public static string CodeOf(JsonElement message) =>
         System.Text.RegularExpressions.Regex.Match(message.GetProperty("text").GetString()!, "([0-9]{4})").Value;
 
     public async Task<JsonElement> Control(string path, object? body = null, HttpMethod? method = null)
     {
         using var request = new HttpRequestMessage(method ?? (body is null ? HttpMethod.Get : HttpMethod.Post), "control/" + path);
-        if (body is not null) request.Content = JsonContent.Create(body, options: ControlEndpoints.Json);
+        if (body is not null || request.Method != HttpMethod.Get) request.Content = JsonContent.Create(body ?? new { }, options: ControlEndpoints.Json);
         using var response = await Http.SendAsync(request, TestContext.Current.CancellationToken);
         Assert.True(response.IsSuccessStatusCode, $"control/{path}: {(int)response.StatusCode} {await response.Content.ReadAsStringAsync()}");
         return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();

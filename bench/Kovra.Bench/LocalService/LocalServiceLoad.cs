@@ -10,7 +10,8 @@ namespace Kovra.Bench.LocalService;
 
 /// <summary>
 /// Load on the local service from a local client: 50 riders at once polling address, routes, nearby cars and the
-/// active order (requests per second, p50/p99 latency), then tile render and cached-serve times per zoom.
+/// active order (requests per second, p50/p99 latency, cores busy in this process), then tile render and
+/// cached-serve times per zoom.
 /// Run: dotnet run -c Release --project bench/Kovra.Bench -- localservice [riders] [seconds]
 /// </summary>
 public static class LocalServiceLoad
@@ -28,7 +29,7 @@ public static class LocalServiceLoad
         await using var host = await LocalServiceHost.StartAsync(new LocalServiceOptions { EnableControlApi = false });
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = riders * 2 }) { BaseAddress = new Uri(host.BaseUrl) };
         var tokens = new string[riders];
-        for (int i = 0; i < riders; i++) tokens[i] = await SignIn(http, i);
+        for (int i = 0; i < riders; i++) tokens[i] = (await SignIn(http, i)).Access;
 
         var calls = new (string Name, HttpMethod Method, string Path)[]
         {
@@ -40,6 +41,7 @@ public static class LocalServiceLoad
         foreach (var call in calls)
         {
             var latencies = new List<double>[riders];
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var stop = Stopwatch.StartNew();
             await Task.WhenAll(Enumerable.Range(0, riders).Select(async r =>
             {
@@ -55,9 +57,10 @@ public static class LocalServiceLoad
                     own.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 }
             }));
+            double cores = (Process.GetCurrentProcess().TotalProcessorTime - cpu) / stop.Elapsed;
             var all = latencies.SelectMany(l => l).Order().ToList();
             Console.WriteLine(FormattableString.Invariant(
-                $"{call.Name,-13} {riders} riders: {all.Count / stop.Elapsed.TotalSeconds,8:0} req/s  p50 {all[all.Count / 2],6:0.00} ms  p99 {all[(int)(all.Count * 0.99)],6:0.00} ms"));
+                $"{call.Name,-13} {riders} riders: {all.Count / stop.Elapsed.TotalSeconds,8:0} req/s  p50 {all[all.Count / 2],6:0.00} ms  p99 {all[(int)(all.Count * 0.99)],6:0.00} ms  {cores,5:0.0} cores (service and client)"));
         }
         Tiles(http);
     }
@@ -84,7 +87,8 @@ public static class LocalServiceLoad
 
     private static string Path(Endpoint endpoint) => LocalServiceHost.ApiPath + endpoint.PathUnder();
 
-    private static async Task<string> SignIn(HttpClient http, int index)
+    /// <summary>A new rider signed in with the code from its device channel: its access and refresh tokens.</summary>
+    internal static async Task<(string Access, string Refresh)> SignIn(HttpClient http, int index)
     {
         string phone = "+3749" + (5000000 + index).ToString(CultureInfo.InvariantCulture), device = "bench-" + index;
         using var events = await http.GetAsync($"device/{device}/events", HttpCompletionOption.ResponseHeadersRead);
@@ -95,10 +99,11 @@ public static class LocalServiceLoad
         var text = System.Text.Json.JsonDocument.Parse(line![6..]).RootElement.GetProperty("text").GetString()!;
         var code = System.Text.RegularExpressions.Regex.Match(text, "([0-9]{4})").Value;
         var answer = await Post(http, Endpoints.VerifyCode, new VerifyPhoneNumberRequest { phone_number = phone, verify_code = code });
-        return ProtocolJson.TryDeserialize<VerifyPhoneNumberResponse>(answer, out var verified) && verified.access_token is { } token ? token : throw new InvalidOperationException("sign-in failed");
+        return ProtocolJson.TryDeserialize<VerifyPhoneNumberResponse>(answer, out var verified) && verified is { access_token: { } access, refresh_token: { } refresh }
+            ? (access, refresh) : throw new InvalidOperationException("sign-in failed");
     }
 
-    private static async Task<string> Post(HttpClient http, Endpoint endpoint, object body)
+    internal static async Task<string> Post(HttpClient http, Endpoint endpoint, object body)
     {
         using var response = await http.PostAsync(Path(endpoint), new StringContent(ProtocolJson.Serialize(body), Encoding.UTF8, "application/json"));
         return await response.Content.ReadAsStringAsync();

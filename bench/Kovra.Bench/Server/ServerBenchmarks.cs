@@ -29,13 +29,9 @@ public class ServerBenchmarks
     public void Setup()
     {
         _service = LocalServiceHost.Start(new LocalServiceOptions { EnableControlApi = false });
-        string access, refresh;
-        lock (_service.World.Gate)
-        {
-            var rider = _service.World.NewRider("+37491234567");
-            access = _service.World.Tokens.IssueAccess(rider.Id);
-            refresh = _service.World.Tokens.IssueRefresh(rider.Id);
-        }
+        var rider = _service.World.NewRider("+37491234567");
+        var access = _service.World.Tokens.IssueAccess(rider.Id);
+        var refresh = _service.World.Tokens.IssueRefresh(rider.Id);
         using var http = new HttpClient { BaseAddress = new Uri(_service.BaseUrl + LocalServiceHost.ApiPath) };
         http.DefaultRequestHeaders.TryAddWithoutValidation("Authorization", access);
         _config = Post(http, Endpoints.Client, new ClientConfigRequest { device_id = "bench", type = "iPhone" });

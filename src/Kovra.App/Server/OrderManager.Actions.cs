@@ -104,7 +104,7 @@ public sealed partial class OrderManager
     private void OnRecreateOrder(RecreateOrderResponse answer)
     {
         EventManager.EnableEvents();
-        if (answer.isSuccess()) InOrderMainPanel.Instance?.OnRecreateOrder();
+        if (answer.isSuccess()) UIManager.Instance?.InOrderPanel?.MainPanel.OnRecreateOrder();
         else AskRecreate();
         ResetAutoUpdateTime();
     }

@@ -12,7 +12,7 @@ public readonly record struct Shadow(Color Color, Vector2 Offset, float Spread);
 /// text sizes, spacing, corner radii and shadows from here. Sizes are canvas units (the canvas is 1080 wide); the
 /// type scale keeps Armenian and Cyrillic lines readable at arm's length.
 /// </summary>
-public static class Theme
+public static partial class Theme
 {
     // Colours
     public static readonly Color Background = Color.FromRgba(0xF4F5F7FF);
@@ -105,4 +105,106 @@ public static class Theme
     public const string IconReceipt = "\uE8B0";
     public const string IconSchedule = "\uE8B5";
     public const string IconComment = "\uE0B9";
+    public const string IconDot = "\uE061";
+    public const string IconCalendar = "\uE878";
+
+    // Ordering and ride screens
+    public static readonly Color MapButton = Surface;
+    public static readonly Color SheetOpenBackground = Background;
+    public static readonly Color TariffSelected = AccentSoft;
+    public static readonly Color Flash = Color.FromRgba(0xF59E0BFF);
+    public static readonly Color Hint = Ink;
+    public static readonly Color WaitingTrack = Divider;
+    public static readonly Color WaitingBar = Accent;
+    public static readonly Color StopBadge = Ink;
+    public static readonly Color DestinationBadge = Accent;
+    public static readonly Color Highlight = Accent;
+    public const float OrderBarHeight = 220;
+    public const float SheetTopHeight = 56;
+    public const float TariffStripHeight = 360;
+    public const float TariffButtonWidth = 236;
+    public const float TariffCarHeight = 340;
+    public const float TariffIconWidth = 144;
+    public const float TariffIconHeight = 96;
+    public const float TariffCarWidth = 384;
+    public const float PaymentImageWidth = 96;
+    public const float PaymentImageHeight = 60;
+    public const float WaitingBarHeight = 14;
+    public const float DriverSwatchSize = 64;
+    public const float BadgeSize = 64;
+    public const float AddressFieldHeight = 130;
+    public const float HighlightWidth = 6;
+
+    /// <summary>The ride's price line "current price", in rich-text size units.</summary>
+    public const int CurrentPriceSize = 38;
+    public const string IconMyLocation = "\uE55C";
+    public const string IconRoute = "\uEACD";
+    public const string IconBolt = "\uEA0B";
+    public const string IconCall = "\uE0B0";
+    public const string IconSupport = "\uF0E2";
+    public const string IconDragHandle = "\uE25D";
+    public const string IconSearch = "\uE8B6";
+    public const string IconMap = "\uE55B";
+    public const string IconNote = "\uE745";
+    public const string IconOrigin = "\uE57B";
+    public const string IconFlag = "\uE153";
+    public const string IconHistory = "\uE889";
+    public const string IconHome = "\uE88A";
+    public const string IconWork = "\uE8F9";
+    public const string IconTaxi = "\uE559";
+    public const string IconPayment = "\uEF63";
+    public const string IconInfo = "\uE88E";
+
+    /// <summary>The address rows' icons by letter: A a place, B a recent place, C a saved place, D home, E work.</summary>
+    public static readonly string[] AddressIcons = [IconPlace, IconHistory, IconStar, IconHome, IconWork];
+
+    // Account and menu screens
+    public const float OnboardingArtSize = 420;
+    public const float OnboardingIconSize = 220;
+    public const float OnboardingTextWidth = 900;
+    public const float DotSize = 22;
+    public const float LogoSize = 280;
+    public const float PriceWidth = 300;
+    public const float NewBadgeSize = 26;
+    public const float RangeBarHeight = 168;
+    public const float FieldHeight = 160;
+    public const float PhonePrefixWidth = 190;
+    public const float SignInTop = 300;
+    public const float MenuWidth = 880;
+    public const float MenuHeaderHeight = 420;
+    public const float MenuItemHeight = 132;
+    public const float MenuIconSize = 56;
+    public const float AvatarSize = 160;
+    public const float BalanceHeight = 300;
+    public const float SocialButtonSize = 120;
+    public const float PagerTitleHeight = 200;
+    public const float TariffArtSize = 360;
+    public static readonly Color DimBlack = Color.Black;
+    public static readonly Color Facebook = Color.FromRgba(0x1877F2FF);
+    public static readonly Color Instagram = Color.FromRgba(0xD62976FF);
+    public static readonly Color TikTok = Color.FromRgba(0x161823FF);
+    public static readonly Color Youtube = Color.FromRgba(0xE62117FF);
+    public static readonly Color MenuHighlight = Color.FromRgba(0xFFF4E0FF);
+    public static readonly Color TestServerHighlight = Color.FromRgba(0xFDE7E7FF);
+
+    public const string IconPerson = "\uE7FD";
+    public const string IconSettings = "\uE8B8";
+    public const string IconCard = "\uE870";
+    public const string IconPhone = "\uE0CD";
+    public const string IconChat = "\uE0B7";
+    public const string IconLanguage = "\uE894";
+    public const string IconNotifications = "\uE7F4";
+    public const string IconBug = "\uE868";
+    public const string IconCopy = "\uE14D";
+    public const string IconWallet = "\uE850";
+    public const string IconCoins = "\uE263";
+    public const string IconBonus = "\uE8B1";
+    public const string IconBookmark = "\uE866";
+    public const string IconLogout = "\uE879";
+    public const string IconPublic = "\uE80B";
+    public const string IconCamera = "\uE412";
+    public const string IconMusic = "\uE405";
+    public const string IconPlay = "\uE038";
+    public const string IconThumbUp = "\uE8DC";
+    public const string IconBusiness = "\uE0AF";
 }

@@ -43,10 +43,18 @@ public static partial class UiKit
         icon.RaycastTarget = false;
         icon.Rect.AnchorMin = icon.Rect.AnchorMax = new Vector2(0, 0.5f);
         icon.Rect.AnchoredPosition = new Vector2(Theme.SpaceL + Theme.RowIconWidth * 0.5f, 0);
-        var left = Theme.SpaceL + Theme.RowIconWidth + Theme.SpaceM;
-        foreach (var text in new[] { row.TextUI, row.DescriptionUI })
-            if (text != null) text.Rect.OffsetMin = text.Rect.OffsetMin with { X = left };
+        IndentTexts(row);
         row.CustomImage = icon;
+        return icon;
+    }
+
+    /// <summary>An icon-font glyph where a picture would be, its texts moved to the right of it.</summary>
+    public static Label AttachGlyph(PanelItem row, string glyph, Color color)
+    {
+        var icon = Icon(row.Object, "Glyph", glyph, Theme.IconSize, color);
+        icon.Rect.AnchorMin = icon.Rect.AnchorMax = new Vector2(0, 0.5f);
+        icon.Rect.AnchoredPosition = new Vector2(Theme.SpaceL + Theme.RowIconWidth * 0.5f, 0);
+        IndentTexts(row);
         return icon;
     }
 
@@ -76,5 +84,12 @@ public static partial class UiKit
     {
         rect.AnchorMin = rect.AnchorMax = new Vector2(1, 0.5f);
         rect.AnchoredPosition = new Vector2(-Theme.SpaceL - width * 0.5f, 0);
+    }
+
+    private static void IndentTexts(PanelItem row)
+    {
+        var left = Theme.SpaceL + Theme.RowIconWidth + Theme.SpaceM;
+        foreach (var text in new[] { row.TextUI, row.DescriptionUI })
+            if (text != null) text.Rect.OffsetMin = text.Rect.OffsetMin with { X = left };
     }
 }

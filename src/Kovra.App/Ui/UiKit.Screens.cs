@@ -50,7 +50,8 @@ public static partial class UiKit
         panels.Rect.AnchorMax = new Vector2(1, 1);
         panels.Rect.Pivot = new Vector2(0.5f, 1);
         panels.Rect.SizeDelta = Vector2.Zero;
-        var group = Column(panels.Object, Theme.SpaceM, new Padding(Theme.ScreenPadding, Theme.ScreenPadding, Theme.SpaceM, Theme.SpaceXl));
+        // A full-screen sheet keeps the screen's height, not its content's.
+        var group = Column(panels.Object, Theme.SpaceM, new Padding(Theme.ScreenPadding, Theme.ScreenPadding, Theme.SpaceM, Theme.SpaceXl), fit: !fullScreen);
         if (fullScreen) panels.Rect.FillParent();
         // Below the rounded lower corners the sheet goes on past the screen's edge.
         var skirt = Box(panels.Object, "Skirt", Theme.Surface);

@@ -65,7 +65,10 @@ internal sealed class StartSceneView : Behaviour
         {
             LastKey = input.KeysPressed[^1];
             _keyText = "Last key: " + LastKey;
+            // This view draws by itself, outside the toolkit that marks its own changes.
+            FrameChanges.Mark();
         }
+        if (input.TypedChars.Count > 0) FrameChanges.Mark();
         foreach (var c in input.TypedChars)
         {
             if (_typedLength == _typed.Length)
@@ -80,6 +83,7 @@ internal sealed class StartSceneView : Behaviour
 
     private void SetClicks(int clicks)
     {
+        FrameChanges.Mark();
         Clicks = clicks;
         _clicksText = "Clicks: " + clicks;
         _clicksWidth = -1;

@@ -37,6 +37,7 @@ internal sealed class CoinAccount
     public int PayoutType { get; set; }
     public long PayoutDate { get; set; }
     public string IdramAccount { get; set; } = "";
+    /// <summary>The payout card, masked beyond its last four digits.</summary>
     public string CardNumber { get; set; } = "";
 }
 
@@ -45,8 +46,10 @@ internal sealed record TransactionEntry(int TypeId, LocalizedText Type, float Am
     public static readonly LocalizedText RideBonus = new("Բոնուս ուղևորության համար", "Бонус за поездку", "Ride bonus");
 }
 
+/// <summary>One rider's account. Everything but the id and phone is read and changed only while holding <see cref="Gate"/>.</summary>
 internal sealed class Rider
 {
+    public Lock Gate { get; } = new();
     public int Id { get; init; }
     public required string Phone { get; init; }
     public string FirstName { get; set; } = "";

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Kovra.LocalService.Accounts;
 
 internal enum TokenCheck { Valid, Expired, Unknown }
@@ -5,15 +7,26 @@ internal enum TokenCheck { Valid, Expired, Unknown }
 /// <summary>Access and refresh tokens by their hashes. Access tokens expire on real time, not on the scaled clock.</summary>
 internal sealed class TokenStore(TimeProvider time)
 {
-    private readonly Dictionary<string, (int RiderId, DateTimeOffset Expires)> _access = [];
-    private readonly Dictionary<string, int> _refresh = [];
+    /// <summary>Live access tokens a rider keeps: a few devices, each renewing from several requests at once.</summary>
+    public const int AccessTokensPerRider = 32;
+    // An expired token is still known as expired for a while (error 25 by the switch), then forgotten.
+    private static readonly TimeSpan KeepExpired = TimeSpan.FromMinutes(10);
+    private readonly RiderGrants _access = new(time, AccessTokensPerRider, KeepExpired);
+    private readonly ConcurrentDictionary<string, int> _refresh = new();
+    private long _lifetimeTicks = TimeSpan.FromHours(1).Ticks;
 
-    public TimeSpan AccessLifetime { get; set; } = TimeSpan.FromHours(1);
+    public TimeSpan AccessLifetime
+    {
+        get => TimeSpan.FromTicks(Volatile.Read(ref _lifetimeTicks));
+        set => Volatile.Write(ref _lifetimeTicks, value.Ticks);
+    }
+
+    public int AccessCount => _access.Count;
 
     public string IssueAccess(int riderId)
     {
         var token = Secrets.NewToken();
-        _access[Secrets.Hash(token)] = (riderId, time.GetUtcNow() + AccessLifetime);
+        _access.Add(Secrets.Hash(token), riderId, time.GetUtcNow() + AccessLifetime);
         return token;
     }
 
@@ -26,24 +39,21 @@ internal sealed class TokenStore(TimeProvider time)
 
     public (TokenCheck Check, int RiderId) CheckAccess(string? token)
     {
-        if (string.IsNullOrEmpty(token) || !_access.TryGetValue(Secrets.Hash(token), out var entry)) return (TokenCheck.Unknown, 0);
-        return (entry.Expires > time.GetUtcNow() ? TokenCheck.Valid : TokenCheck.Expired, entry.RiderId);
+        if (string.IsNullOrEmpty(token) || _access.Find(Secrets.Hash(token)) is not { } grant) return (TokenCheck.Unknown, 0);
+        return (grant.Expires > time.GetUtcNow() ? TokenCheck.Valid : TokenCheck.Expired, grant.RiderId);
     }
 
     public int? CheckRefresh(string? token) =>
         !string.IsNullOrEmpty(token) && _refresh.TryGetValue(Secrets.Hash(token), out int rider) ? rider : null;
 
     /// <summary>Makes every access token held now expired, so the next request must renew.</summary>
-    public void ExpireAllAccess()
-    {
-        var past = time.GetUtcNow() - TimeSpan.FromSeconds(1);
-        foreach (var key in _access.Keys.ToList()) _access[key] = (_access[key].RiderId, past);
-    }
+    public void ExpireAllAccess() => _access.ExpireAll();
 
     public void RevokeRider(int riderId)
     {
-        foreach (var key in _access.Where(e => e.Value.RiderId == riderId).Select(e => e.Key).ToList()) _access.Remove(key);
-        foreach (var key in _refresh.Where(e => e.Value == riderId).Select(e => e.Key).ToList()) _refresh.Remove(key);
+        _access.RemoveRider(riderId);
+        foreach (var (key, owner) in _refresh)
+            if (owner == riderId) _refresh.TryRemove(key, out _);
     }
 
     public void Clear()

@@ -14,7 +14,7 @@ internal static class AccountEndpoints
         api.Map<CUserUpdateRequest, CUserUpdateResponse>(Endpoints.UpdateCUser, Access.Rider, Update);
         api.Map<CUserDeleteAccountRequest, CUserDeleteAccountResponse>(Endpoints.CUserDeleteAccount, Access.Rider, Delete);
         api.Map(Endpoints.GetSavedPlaces, Access.Rider, call => new GetCUserSavedPlacesResponse { places = call.Rider.SavedPlaces.Select(Records.SavedPlace).ToList() });
-        api.Map<CUserSavedPlace, CUserSavedPlaceResponse>(Endpoints.AddOrUpdateSavedPlace, Access.Rider, SavePlace);
+        api.Map<CUserSavedPlace, CUserSavedPlaceResponse>(Endpoints.AddOrUpdateSavedPlace, Access.SignedIn, SavePlace);
         api.Map<CUserDeleteSavedPlaceRequest, CUserSavedPlaceResponse>(Endpoints.DeleteSavedPlace, Access.Rider, DeletePlace);
         api.Map<CUserSearchAddressRequestRequest, CUserSearchAddressRequestResponse>(Endpoints.SearchAddressRequest, Access.Rider, Report);
     }
@@ -54,28 +54,33 @@ internal static class AccountEndpoints
         return new CUserDeleteAccountResponse();
     }
 
+    /// <summary>Finds the address of a place sent without one before taking the rider's lock.</summary>
     private static CUserSavedPlaceResponse SavePlace(ApiCall call, CUserSavedPlace request)
     {
-        var places = call.Rider.SavedPlaces;
         if (request.type is < 2 or > 4) return call.Fail<CUserSavedPlaceResponse>(ErrorTypes.InvalidType, Messages.InvalidRequest);
-        if (ApiCall.ValidPoint(request.latitude, request.longitude) is null) return call.Fail<CUserSavedPlaceResponse>(ErrorTypes.AddressNotFound, Messages.OutOfArea);
+        if (ApiCall.ValidPoint(request.latitude, request.longitude) is not { } point) return call.Fail<CUserSavedPlaceResponse>(ErrorTypes.AddressNotFound, Messages.OutOfArea);
         if (!IsPlainText(request.name, MaxText) || !IsPlainText(request.address, MaxText)) return call.Invalid<CUserSavedPlaceResponse>();
-        // Home and work exist once each: a new one takes the old one's place.
-        var place = request.id != 0 ? places.FirstOrDefault(p => p.Id == request.id)
-            : request.type is 3 or 4 ? places.FirstOrDefault(p => p.Type == request.type) : null;
-        if (request.id != 0 && place is null) return call.Fail<CUserSavedPlaceResponse>(ErrorTypes.ModelStateIsInvalid, Messages.PlaceNotFound);
-        if (place is null)
+        var address = string.IsNullOrEmpty(request.address) ? call.World.Geocoder.Reverse(point, call.Lang) ?? "" : request.address;
+        return call.Locked(rider =>
         {
-            if (places.Count >= MaxSavedPlaces) return call.Fail<CUserSavedPlaceResponse>(ErrorTypes.ModelStateIsInvalid, Messages.TooManyPlaces);
-            place = new SavedPlace { Id = call.World.Accounts.NextPlaceId() };
-            places.Add(place);
-        }
-        place.Name = request.name ?? "";
-        place.Address = string.IsNullOrEmpty(request.address) ? call.World.Geocoder.Reverse(new(request.latitude, request.longitude), call.Lang) ?? "" : request.address;
-        place.Lat = request.latitude;
-        place.Lon = request.longitude;
-        place.Type = request.type;
-        return new CUserSavedPlaceResponse { id = place.Id };
+            var places = rider.SavedPlaces;
+            // Home and work exist once each: a new one takes the old one's place.
+            var place = request.id != 0 ? places.FirstOrDefault(p => p.Id == request.id)
+                : request.type is 3 or 4 ? places.FirstOrDefault(p => p.Type == request.type) : null;
+            if (request.id != 0 && place is null) return call.Fail<CUserSavedPlaceResponse>(ErrorTypes.ModelStateIsInvalid, Messages.PlaceNotFound);
+            if (place is null)
+            {
+                if (places.Count >= MaxSavedPlaces) return call.Fail<CUserSavedPlaceResponse>(ErrorTypes.ModelStateIsInvalid, Messages.TooManyPlaces);
+                place = new SavedPlace { Id = call.World.Accounts.NextPlaceId() };
+                places.Add(place);
+            }
+            place.Name = request.name ?? "";
+            place.Address = address;
+            place.Lat = request.latitude;
+            place.Lon = request.longitude;
+            place.Type = request.type;
+            return new CUserSavedPlaceResponse { id = place.Id };
+        });
     }
 
     private static CUserSavedPlaceResponse DeletePlace(ApiCall call, CUserDeleteSavedPlaceRequest request) =>

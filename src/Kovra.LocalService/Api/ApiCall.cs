@@ -14,10 +14,19 @@ internal sealed class ApiCall(HttpContext http, ServiceWorld world, Rider? rider
     public string Lang { get; } = LocalizedText.Language(http.Request.Headers.AcceptLanguage);
     public double Now { get; } = now;
 
-    /// <summary>The signed-in rider; only endpoints registered as needing one read it.</summary>
-    public Rider Rider => rider ?? throw new InvalidOperationException("This endpoint was registered without a rider.");
+    /// <summary>
+    /// The signed-in rider, only while its lock is held: handlers of <see cref="Access.Rider"/> hold it throughout,
+    /// those of <see cref="Access.SignedIn"/> take it with <see cref="Locked{T}"/>.
+    /// </summary>
+    public Rider Rider => rider is { } r && r.Gate.IsHeldByCurrentThread
+        ? r : throw new InvalidOperationException("The rider is read without its lock, or the endpoint has none.");
 
-    public Rider? OptionalRider => rider;
+    /// <summary>Reads or changes the signed-in rider under its lock.</summary>
+    public T Locked<T>(Func<Rider, T> use)
+    {
+        var r = rider ?? throw new InvalidOperationException("This endpoint was registered without a rider.");
+        lock (r.Gate) return use(r);
+    }
 
     public string? Query(string name) => Http.Request.Query.TryGetValue(name, out var v) ? v.ToString() : null;
 

@@ -5,11 +5,23 @@ using Kovra.Protocol;
 
 namespace Kovra.LocalService.Api;
 
-internal enum Access { Rider, Anyone }
+internal enum Access
+{
+    /// <summary>No rider needed.</summary>
+    Anyone,
+    /// <summary>The rider of the access token; the handler runs holding the rider's lock.</summary>
+    Rider,
+    /// <summary>
+    /// The rider of the access token; the handler takes the rider's lock itself, only around what it reads or
+    /// changes of the rider, so that routing and geocoding run without it.
+    /// </summary>
+    SignedIn,
+}
 
 /// <summary>
-/// Registers the protocol's endpoints at "/api/" + their path. Each answer: the rider checked, the body read within
-/// its size limit, the handler run under the world's lock, the record written with the protocol's JSON settings.
+/// Registers the protocol's endpoints at "/api/" + their path. Each answer: the body read within its size limit and
+/// with finite numbers only, the simulation caught up, the rider checked, the handler run (under the rider's lock
+/// when it asks for one), the record written with the protocol's JSON settings. Requests run side by side.
 /// </summary>
 internal sealed class ApiRouter(WebApplication app, ServiceWorld world)
 {
@@ -30,21 +42,22 @@ internal sealed class ApiRouter(WebApplication app, ServiceWorld world)
         {
             var (ok, request) = await read(http);
             if (!ok) return;
-            BaseErrorModel answer;
-            lock (world.Gate)
-            {
-                double now = world.CatchUp();
-                Rider? rider = null;
-                if (access == Access.Rider && !Authorize(http, out rider, out var refusal))
-                {
-                    if (refusal is null) return;
-                    answer = refusal;
-                }
-                else answer = handler(new ApiCall(http, world, rider, now), request);
-                answer.server_time = (long)now;
-            }
+            double now = world.CatchUp();
+            if (Answer(http, access, request, now, handler) is not { } answer) return;
+            answer.server_time = (long)now;
             await Write(http, answer);
         });
+    }
+
+    /// <summary>The handler's answer, a refusal record for a token that expired, or null with 401 set.</summary>
+    private BaseErrorModel? Answer<TReq, TRes>(HttpContext http, Access access, TReq? request, double now, Func<ApiCall, TReq?, TRes> handler)
+        where TReq : class where TRes : BaseErrorModel
+    {
+        if (access == Access.Anyone) return handler(new ApiCall(http, world, null, now), request);
+        if (!Authorize(http, out var rider, out var refusal)) return refusal;
+        var call = new ApiCall(http, world, rider, now);
+        if (access == Access.SignedIn) return handler(call, request);
+        lock (rider!.Gate) return handler(call, request);
     }
 
     /// <summary>The rider of the access token; an expired token gets 401 (or error 25 by the switch), an unknown one 401.</summary>
@@ -65,7 +78,8 @@ internal sealed class ApiRouter(WebApplication app, ServiceWorld world)
         return false;
     }
 
-    /// <summary>The request record; 413 for a body over the limit, null (an invalid request) for text that is no such record.</summary>
+    /// <summary>The request record; 413 for a body over the limit, null (an invalid request) for text that is no such
+    /// record or that carries a number no float or double can hold.</summary>
     private async Task<(bool Ok, TReq? Request)> ReadBody<TReq>(HttpContext http) where TReq : class
     {
         long limit = world.Options.MaxRequestBodyBytes;
@@ -87,7 +101,7 @@ internal sealed class ApiRouter(WebApplication app, ServiceWorld world)
             buffer.Write(chunk, 0, read);
         }
         return ProtocolJson.TryDeserialize<TReq>(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), out var request, out _)
-            ? (true, request) : (true, null);
+            && FiniteNumbers.In(request) ? (true, request) : (true, null);
     }
 
     private static Task Write(HttpContext http, BaseErrorModel answer)

@@ -1,23 +1,27 @@
+using System.Globalization;
 using System.Net;
 using System.Text.Encodings.Web;
 using Kovra.LocalService.Accounts;
 using Kovra.LocalService.Hosting;
+using Kovra.LocalService.Simulation;
+using Kovra.Protocol;
 
 namespace Kovra.LocalService.Api;
 
 /// <summary>
-/// The small HTML pages the app opens outside itself: the card-adding page (one random session per visit) and the
-/// receipt pages (random receipt ids). Only masked card numbers are ever kept.
+/// The small HTML pages the app opens outside itself: the card-adding page (one random session per visit, a rider
+/// keeping only its newest few) and the receipt pages (random receipt ids). Only masked card numbers are ever kept.
 /// </summary>
-internal sealed class CardPages(ServiceWorld world)
+internal sealed class CardPages(ServiceWorld world, TimeProvider time)
 {
+    public const int SessionsPerRider = 4;
     private static readonly TimeSpan SessionLifetime = TimeSpan.FromMinutes(15);
-    private readonly Dictionary<string, (int RiderId, DateTimeOffset Expires)> _sessions = [];
+    private readonly RiderGrants _sessions = new(time, SessionsPerRider, TimeSpan.Zero);
 
     public string NewSession(int riderId)
     {
         var id = Secrets.NewId();
-        _sessions[id] = (riderId, DateTimeOffset.UtcNow + SessionLifetime);
+        _sessions.Add(id, riderId, time.GetUtcNow() + SessionLifetime);
         return id;
     }
 
@@ -25,8 +29,7 @@ internal sealed class CardPages(ServiceWorld world)
     {
         app.MapGet("/cards/add/{session}", (string session) =>
         {
-            lock (world.Gate)
-                if (!IsLive(session)) return Html("Not found", "<p>This page has expired.</p>", 404);
+            if (!IsLive(session)) return Html("Not found", "<p>This page has expired.</p>", 404);
             return Html("Add a card", $"""
                 <form method="post"><label>Card number <input name="number" inputmode="numeric" maxlength="19"></label>
                 <button type="submit">Add card</button></form>
@@ -37,32 +40,34 @@ internal sealed class CardPages(ServiceWorld world)
             if (!http.Request.HasFormContentType || http.Request.ContentLength > 4096) return Html("Error", "<p>Bad request.</p>", 400);
             var form = await http.Request.ReadFormAsync();
             var digits = new string(form["number"].ToString().Where(char.IsAsciiDigit).ToArray());
-            lock (world.Gate)
-            {
-                if (!IsLive(session) || world.Accounts.Find(_sessions[session].RiderId) is not { } rider)
-                    return Html("Not found", "<p>This page has expired.</p>", 404);
-                if (!IsCardNumber(digits)) return Html("Add a card", "<p>The card number is not valid.</p>", 400);
-                _sessions.Remove(session);
-                rider.Cards.Add(new Card { Id = world.Accounts.NextCardId(), MaskedNumber = Mask(digits), TypeId = TypeOf(digits) });
-            }
+            if (!IsLive(session)) return Html("Not found", "<p>This page has expired.</p>", 404);
+            if (!IsCardNumber(digits)) return Html("Add a card", "<p>The card number is not valid.</p>", 400);
+            if (_sessions.Take(session) is not { } visit || world.Accounts.Find(visit.RiderId) is not { } rider)
+                return Html("Not found", "<p>This page has expired.</p>", 404);
+            var card = new Card { Id = world.Accounts.NextCardId(), MaskedNumber = Mask(digits), TypeId = TypeOf(digits) };
+            lock (rider.Gate) rider.Cards.Add(card);
             return Html("Card added", "<p>The card was added. You can return to the app.</p>");
         });
         app.MapGet("/receipts/{receipt}", (string receipt) =>
         {
-            lock (world.Gate)
+            if (world.Accounts.FindByReceipt(receipt) is not { } rider) return Html("Not found", "<p>No such receipt.</p>", 404);
+            lock (rider.Gate)
             {
-                var order = world.Accounts.All.SelectMany(r => r.History).FirstOrDefault(o => o.ReceiptId == receipt);
+                var order = rider.History.FirstOrDefault(o => o.ReceiptId == receipt);
                 if (order is null) return Html("Not found", "<p>No such receipt.</p>", 404);
                 var e = HtmlEncoder.Default;
+                // The total and date of the ride's details: price and tip less the used bonus.
+                var total = PriceTotals.Of(order.Price, order.Tip, order.UsedBonus);
+                var date = LocalTime.At(order.CreatedAt).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
                 return Html("Receipt", $"""
-                    <h1>Receipt {order.Id}</h1><p>{e.Encode(order.Start.Name)} → {e.Encode(order.Finish.Count > 0 ? order.Finish[^1].Name : "")}</p>
-                    <p>{e.Encode(order.Tariff.Title.En)}: {order.Price + order.Tip:0} AMD</p>
+                    <h1>Receipt {order.Id}</h1><p>{date}</p><p>{e.Encode(order.Start.Name)} → {e.Encode(order.Finish.Count > 0 ? order.Finish[^1].Name : "")}</p>
+                    <p>{e.Encode(order.Tariff.Title.En)}: {total.ToString("0", CultureInfo.InvariantCulture)} AMD</p>
                     """);
             }
         });
     }
 
-    private bool IsLive(string session) => _sessions.TryGetValue(session, out var s) && s.Expires > DateTimeOffset.UtcNow;
+    private bool IsLive(string session) => _sessions.Find(session) is { } s && s.Expires > time.GetUtcNow();
 
     public static bool IsCardNumber(string digits)
     {

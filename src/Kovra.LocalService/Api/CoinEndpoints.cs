@@ -42,9 +42,12 @@ internal static class CoinEndpoints
 
     public static void CreditInvite(Rider inviter, double now)
     {
-        inviter.Coins.Invitees++;
-        inviter.Coins.Balance += RegistrationCoins;
-        inviter.Transactions.Add(new TransactionEntry(3, InviteCoins, RegistrationCoins, now));
+        lock (inviter.Gate)
+        {
+            inviter.Coins.Invitees++;
+            inviter.Coins.Balance += RegistrationCoins;
+            inviter.Transactions.Add(new TransactionEntry(3, InviteCoins, RegistrationCoins, now));
+        }
     }
 
     /// <summary>The shared user-name rule: 4 to 16 of ASCII letters, digits, "." or "_", not all the same character.</summary>
@@ -66,15 +69,18 @@ internal static class CoinEndpoints
         var coins = call.Rider.Coins;
         if (!IsValidName(request.username)) return call.Fail<KCoinsCUserSetUsernameResponse>(ErrorTypes.ModelStateIsInvalid, Messages.UsernameInvalid);
         var name = request.username!.ToLowerInvariant();
-        if (call.World.Accounts.FindByCoinName(name) is { } owner && owner.Id != call.Rider.Id)
+        var accounts = call.World.Accounts;
+        int riderId = call.Rider.Id;
+        if (accounts.FindByCoinName(name) is { } owner && owner.Id != riderId)
             return call.Fail<KCoinsCUserSetUsernameResponse>(ErrorTypes.AlreadtHasBeenRegistrated, Messages.UsernameTaken);
         if (coins.Username is not null && call.Now - coins.UsernameChangedAt < UsernameChangeDays * 86400)
             return call.Fail<KCoinsCUserSetUsernameResponse>(ErrorTypes.TimeIsOver, Messages.Format(Messages.UsernameTooSoon, call.Lang, UsernameChangeDays));
-        if (!request.check_only)
-        {
-            coins.Username = name;
-            coins.UsernameChangedAt = call.Now;
-        }
+        if (request.check_only) return new KCoinsCUserSetUsernameResponse();
+        // Two riders may ask for one name at once: the claim decides.
+        if (!accounts.ClaimCoinName(name, riderId)) return call.Fail<KCoinsCUserSetUsernameResponse>(ErrorTypes.AlreadtHasBeenRegistrated, Messages.UsernameTaken);
+        if (coins.Username is { } old && old != name) accounts.ReleaseCoinName(old, riderId);
+        coins.Username = name;
+        coins.UsernameChangedAt = call.Now;
         return new KCoinsCUserSetUsernameResponse();
     }
 
@@ -89,9 +95,12 @@ internal static class CoinEndpoints
         };
         if (!valid) return call.Invalid<KCoinsCUserSetPayoutAccountResponse>();
         if (request.account_type == 1) call.Rider.Coins.IdramAccount = account;
-        else call.Rider.Coins.CardNumber = account;
+        else call.Rider.Coins.CardNumber = account = MaskedCard(account);
         return new KCoinsCUserSetPayoutAccountResponse { account = account, account_type = request.account_type };
     }
+
+    /// <summary>A payout card as the service keeps and shows it: only its last four digits.</summary>
+    private static string MaskedCard(string digits) => digits.Length == 0 ? "" : new string('*', digits.Length - 4) + digits[^4..];
 
     private static KCoinsCUserRequestPayoutResponse RequestPayout(ApiCall call, KCoinsCUserRequestPayoutRequest request)
     {

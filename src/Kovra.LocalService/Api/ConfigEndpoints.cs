@@ -15,6 +15,12 @@ internal static class ConfigEndpoints
     {
         var (check, riderId) = call.World.Tokens.CheckAccess(call.Http.Request.Headers.Authorization.ToString());
         var rider = check == Accounts.TokenCheck.Valid ? call.World.Accounts.Find(riderId) : null;
+        if (rider is null) return Configuration(call, request, null);
+        lock (rider.Gate) return Configuration(call, request, rider);
+    }
+
+    private static ClientConfigResponse Configuration(ApiCall call, ClientConfigRequest request, Rider? rider)
+    {
         if (rider is not null)
         {
             if (DeviceChannel.IsValidDeviceId(request.device_id)) rider.DeviceId = request.device_id;
@@ -28,10 +34,10 @@ internal static class ConfigEndpoints
             corporative = new ClientCorporativeConfig { has = rider?.HasCorporate ?? false, company_name = CompanyName.Get(call.Lang) },
             tip = new ClientTipConfig
             {
-                show = true, IsShowTipButton = true, range = new ClientRange { step = 100, min = 0, max = 1000 },
+                show = true, IsShowTipButton = true, range = OrderLimits.Surcharge,
                 dialog = new ClientDialog { title = TipTitle.Get(call.Lang), texts = [TipText.Get(call.Lang)] },
             },
-            bonus = new ClientBonusConfig { balance = rider?.BonusBalance ?? 0, range = new ClientRange { step = 100, min = 0, max = 200 } },
+            bonus = new ClientBonusConfig { balance = rider?.BonusBalance ?? 0, range = OrderLimits.Bonus },
             map = Records.Map(call),
             kcoins = rider is null ? null : CoinEndpoints.Config(rider, call),
             ui = new UIConfig { autocomplete_delay = 0.3f, fixed_price = call.World.Options.FixedPrices },

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kovra.LocalService.Accounts;
 using Kovra.LocalService.City;
 using Kovra.LocalService.Simulation;
 using Kovra.Protocol;
@@ -14,11 +15,11 @@ internal static class GeocodingEndpoints
 
     public static void Map(ApiRouter api)
     {
-        api.Map(Endpoints.GetCUserAddres, Access.Rider, Address);
-        api.Map(Endpoints.GetPlaces, Access.Rider, Places);
-        api.Map(Endpoints.GetPlace, Access.Rider, Place);
-        api.Map(Endpoints.GetAllTariffRoutes, Access.Rider, TariffRoutes);
-        api.Map(Endpoints.GetNearestCars, Access.Rider, NearestCars);
+        api.Map(Endpoints.GetCUserAddres, Access.SignedIn, Address);
+        api.Map(Endpoints.GetPlaces, Access.SignedIn, Places);
+        api.Map(Endpoints.GetPlace, Access.SignedIn, Place);
+        api.Map(Endpoints.GetAllTariffRoutes, Access.SignedIn, TariffRoutes);
+        api.Map(Endpoints.GetNearestCars, Access.SignedIn, NearestCars);
     }
 
     private static bool NoSavedPlaces(ApiCall call) => call.Query("filter") == Endpoints.NoSavedPlacesFilter;
@@ -26,8 +27,9 @@ internal static class GeocodingEndpoints
     private static GetAddressResponse Address(ApiCall call)
     {
         if (call.QueryPoint() is not { } p) return call.Fail<GetAddressResponse>(ErrorTypes.AddressNotFound, Messages.OutOfArea);
-        var saved = NoSavedPlaces(call) ? null : call.Rider.SavedPlaces.FirstOrDefault(s => new GeoPoint(s.Lat, s.Lon).DistanceTo(p) < SavedPlaceRadius);
-        var address = saved is { Name.Length: > 0 } ? saved.Name : call.World.Geocoder.Reverse(p, call.Lang);
+        var saved = NoSavedPlaces(call) ? null
+            : call.Locked(r => r.SavedPlaces.FirstOrDefault(s => new GeoPoint(s.Lat, s.Lon).DistanceTo(p) < SavedPlaceRadius)?.Name);
+        var address = saved is { Length: > 0 } ? saved : call.World.Geocoder.Reverse(p, call.Lang);
         if (address is null) return call.Fail<GetAddressResponse>(ErrorTypes.AddressNotFound, Messages.AddressNotFound);
         return new GetAddressResponse { address = address, time = LocalTime.At(call.Now).ToString("HH:mm", CultureInfo.InvariantCulture), preferable_tip_id = LocalTime.IsHighDemand(call.Now) ? 1 : 0 };
     }
@@ -39,16 +41,19 @@ internal static class GeocodingEndpoints
         var rows = new List<GetPlaceAutocompleteResponseItem>();
         var text = search.Trim();
         if (!NoSavedPlaces(call))
-        {
-            rows.AddRange(call.Rider.SavedPlaces.Where(s => Matches(s.Name, text) || Matches(s.Address, text))
-                .Select(s => new GetPlaceAutocompleteResponseItem { name = s.Name, address = s.Address, id = SavedPrefix + s.Id, type = s.Type }));
-            rows.AddRange(call.Rider.RecentPlaces.Select((s, i) => (s, i)).Where(x => Matches(x.s.Name, text)).Reverse()
-                .Select(x => new GetPlaceAutocompleteResponseItem { name = x.s.Name, address = x.s.Address, id = RecentPrefix + x.i, type = (int)PlaceType.Recent }));
-        }
+            rows.AddRange(call.Locked(rider => OwnPlaces(rider, text)));
         rows.AddRange(call.World.Geocoder.Search(text, near, call.Lang, MaxRows)
             .Select(r => new GetPlaceAutocompleteResponseItem { name = r.Name, address = r.Address, id = r.Id, type = (int)PlaceType.Place, data = r.Data }));
         return new GetPlaceAutocompleteResponse { places = rows.Take(MaxRows + 5).ToList() };
     }
+
+    private static List<GetPlaceAutocompleteResponseItem> OwnPlaces(Rider rider, string text) =>
+    [
+        .. rider.SavedPlaces.Where(s => Matches(s.Name, text) || Matches(s.Address, text))
+            .Select(s => new GetPlaceAutocompleteResponseItem { name = s.Name, address = s.Address, id = SavedPrefix + s.Id, type = s.Type }),
+        .. rider.RecentPlaces.Select((s, i) => (s, i)).Where(x => Matches(x.s.Name, text)).Reverse()
+            .Select(x => new GetPlaceAutocompleteResponseItem { name = x.s.Name, address = x.s.Address, id = RecentPrefix + x.i, type = (int)PlaceType.Recent }),
+    ];
 
     /// <summary>The rider's own places show for an empty search and for a search that one of their words starts.</summary>
     private static bool Matches(string name, string text) =>
@@ -59,17 +64,22 @@ internal static class GeocodingEndpoints
         var id = call.Query("placeId") ?? "";
         var search = call.Query("search") ?? "";
         if (id.Length is 0 or > 64 || search.Length > MaxSearchLength) return call.Invalid<GetPlaceDetailsResponse>();
-        GeoPoint? point = id.StartsWith(SavedPrefix, StringComparison.Ordinal)
-            ? call.Rider.SavedPlaces.FirstOrDefault(s => SavedPrefix + s.Id == id) is { } s ? new GeoPoint(s.Lat, s.Lon) : null
-            : id.StartsWith(RecentPrefix, StringComparison.Ordinal)
-                ? int.TryParse(id.AsSpan(RecentPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int k) && k < call.Rider.RecentPlaces.Count
-                    ? new GeoPoint(call.Rider.RecentPlaces[k].Lat, call.Rider.RecentPlaces[k].Lon) : null
-                : call.World.Geocoder.Details(id, search);
+        GeoPoint? point = id.StartsWith(SavedPrefix, StringComparison.Ordinal) || id.StartsWith(RecentPrefix, StringComparison.Ordinal)
+            ? call.Locked(rider => OwnPlace(rider, id))
+            : call.World.Geocoder.Details(id, search);
         if (point is { } p) return new GetPlaceDetailsResponse { latitude = (float)p.Lat, longitude = (float)p.Lon, data = 0 };
         // A street without a house number is known but has no single point yet.
         return call.World.Geocoder.IsStreet(id)
             ? new GetPlaceDetailsResponse { data = 1 }
             : call.Fail<GetPlaceDetailsResponse>(ErrorTypes.AddressNotFound, Messages.PlaceNotFound);
+    }
+
+    private static GeoPoint? OwnPlace(Rider rider, string id)
+    {
+        if (id.StartsWith(SavedPrefix, StringComparison.Ordinal))
+            return rider.SavedPlaces.FirstOrDefault(s => SavedPrefix + s.Id == id) is { } s ? new GeoPoint(s.Lat, s.Lon) : null;
+        return int.TryParse(id.AsSpan(RecentPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int k) && k < rider.RecentPlaces.Count
+            ? new GeoPoint(rider.RecentPlaces[k].Lat, rider.RecentPlaces[k].Lon) : null;
     }
 
     private static GetAllTariffRoutesResponse TariffRoutes(ApiCall call)
@@ -98,13 +108,13 @@ internal static class GeocodingEndpoints
             tip_id = LocalTime.IsHighDemand(call.Now) ? 1 : 0,
         };
         var fleet = call.World.Fleet;
-        if (!fleet.Cars.Any(c => (c.Look.Tariffs & tariff.Bit) != 0))
+        if (!fleet.Serves(tariff.Bit))
         {
             offer.is_disabled = true;
             offer.time = "-";
             return offer;
         }
-        var car = fleet.NearestFree(pickup, tariff.Bit, double.MaxValue);
+        var car = fleet.NearestFree(pickup, tariff.Bit);
         double distance = car?.Position.DistanceTo(pickup) ?? double.MaxValue;
         // Streets are longer than the straight line; 1.4 is a fair detour factor for a grid.
         offer.time = car is null ? "15" : Math.Max(1, (int)Math.Ceiling(distance * 1.4 / 9 / 60)).ToString(CultureInfo.InvariantCulture);

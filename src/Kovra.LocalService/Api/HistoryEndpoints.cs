@@ -14,7 +14,7 @@ internal static class HistoryEndpoints
         api.Map<OrderHistoryInfoRequest, OrderHistoryResponse>(Endpoints.OrderHistoryInfo, Access.Rider, Info);
         api.Map<GetOrderReceiptInfoRequest, GetOrderReceiptInfoResponse>(Endpoints.GetOrderReceiptInfo, Access.Rider, Receipt);
         api.Map<GetTransactionHistoryListRequest, GetTransactionHistoryListResponse>(Endpoints.TransactionHistory, Access.Rider, Transactions);
-        api.Map<GetCUserTariffsRequest, GetCUserTariffsResponse>(Endpoints.GetCUserTariffs, Access.Rider, TariffPages);
+        api.Map<GetCUserTariffsRequest, GetCUserTariffsResponse>(Endpoints.GetCUserTariffs, Access.SignedIn, TariffPages);
     }
 
     /// <summary>A page of newest-first items: <c>next</c> is where the following page starts, 0 after the last.</summary>

@@ -1,3 +1,4 @@
+using Kovra.LocalService.Accounts;
 using Kovra.LocalService.City;
 using Kovra.LocalService.Simulation;
 using Kovra.Protocol;
@@ -7,7 +8,7 @@ namespace Kovra.LocalService.Api;
 /// <summary>Placing, following, changing, cancelling and rating a ride.</summary>
 internal static class OrderEndpoints
 {
-    private const int MaxFinishPlaces = 4, MaxComment = 500, UsedBonusStep = 100;
+    private const int MaxFinishPlaces = 4, MaxComment = 500;
     private static readonly LocalizedText[] Reasons =
     [
         new("Վարորդը շատ երկար է գալիս", "Водитель едет слишком долго", "The driver takes too long"),
@@ -20,50 +21,52 @@ internal static class OrderEndpoints
 
     public static void Map(ApiRouter api)
     {
-        api.Map<SetOrderRequest, SetOrderResponse>(Endpoints.SetOrder, Access.Rider, SetOrder);
+        api.Map<SetOrderRequest, SetOrderResponse>(Endpoints.SetOrder, Access.SignedIn, SetOrder);
         api.Map<CancelOrderRequest, CancelOrderResponse>(Endpoints.CustomerCancelOrder, Access.Rider, Cancel);
         api.Map<CancelReasonRequest, CancelReasonResponse>(Endpoints.SetCancelReason, Access.Rider, CancelReason);
         api.Map(Endpoints.CustomerActiveOrders, Access.Rider, Active);
         api.Map(Endpoints.RecreateOrder, Access.Rider, Recreate);
         api.Map(Endpoints.CancelOrderWithConfirmed, Access.Rider, CancelRecreated);
         api.Map<SetFeedbackRequest, SetFeedbackResponse>(Endpoints.SetFeedback, Access.Rider, Feedback);
-        api.Map<UpdateOrderStopsRequest, UpdateOrderStopsResponse>(Endpoints.UpdateOrderStops, Access.Rider, UpdateStops);
+        api.Map<UpdateOrderStopsRequest, UpdateOrderStopsResponse>(Endpoints.UpdateOrderStops, Access.SignedIn, UpdateStops);
     }
 
+    /// <summary>Checks and routes the order without the rider's lock, then places it under the lock.</summary>
     private static SetOrderResponse SetOrder(ApiCall call, SetOrderRequest request)
     {
-        var rider = call.Rider;
-        if (rider.Active is not null) return call.Fail<SetOrderResponse>(ErrorTypes.CustomerDidNotFinishTheOrder, Messages.HasOrder);
-        if (Tariffs.Find(request.tariff_id ?? 0) is not { } tariff || (request.comment?.Length ?? 0) > MaxComment
+        if (Tariffs.Find(request.tariff_id ?? 0) is not { } tariff || !OrderLimits.Allow(request) || (request.comment?.Length ?? 0) > MaxComment
             || (request.stop_places?.Count ?? 0) > MaxFinishPlaces - 1 || request.OrderPaymentTypeId is < 1 or > 3
-            || request.TipAmount < 0 || request.extra_pay < 0 || !float.IsFinite(request.TipAmount))
+            || request.end_place is null && request.stop_places is { Count: > 0 })
             return call.Invalid<SetOrderResponse>();
         var start = Records.Point(request.start_place, call);
         var finish = (request.stop_places ?? []).Append(request.end_place).Where(p => p is not null).Select(p => Records.Point(p, call)).ToList();
         if (start is null || finish.Any(f => f is null)) return call.Fail<SetOrderResponse>(ErrorTypes.AddressNotFound, Messages.OutOfArea);
-        if (request.end_place is null && request.stop_places is { Count: > 0 }) return call.Invalid<SetOrderResponse>();
-        if (!call.World.Fleet.Cars.Any(c => (c.Look.Tariffs & tariff.Bit) != 0))
-            return call.Fail<SetOrderResponse>(ErrorTypes.StatusIsUnavailable, Messages.TariffUnavailable);
+        if (!call.World.Fleet.Serves(tariff.Bit)) return call.Fail<SetOrderResponse>(ErrorTypes.StatusIsUnavailable, Messages.TariffUnavailable);
+        var stops = finish.Select(f => f!).ToList();
+        var plan = call.World.Rides.Plan(start.Point, [.. stops.Select(s => s.Point)]);
+        return call.Locked(rider => Place(call, rider, request, tariff, start, stops, plan));
+    }
+
+    private static SetOrderResponse Place(ApiCall call, Rider rider, SetOrderRequest request, Tariff tariff, NamedPoint start, List<NamedPoint> stops, RidePlan plan)
+    {
+        if (rider.Active is not null) return call.Fail<SetOrderResponse>(ErrorTypes.CustomerDidNotFinishTheOrder, Messages.HasOrder);
         var card = request.OrderPaymentTypeId == 3 ? rider.Cards.FirstOrDefault(c => c.Id == request.CardId) : null;
         if (request.OrderPaymentTypeId == 3 && card is null) return call.Fail<SetOrderResponse>(ErrorTypes.ModelStateIsInvalid, Messages.CardNotFound);
         if (card is { IsBlocked: true }) return call.Fail<SetOrderResponse>(ErrorTypes.CUserCannotCreateOrderCardIsBlocked, Messages.CardBlocked);
         if (request.OrderPaymentTypeId == 2 && !rider.HasCorporate) return call.Invalid<SetOrderResponse>();
-        float usedBonus = Math.Max(0, request.bonus_id) * UsedBonusStep;
+        float usedBonus = request.bonus_id * OrderLimits.BonusStep;
         if (usedBonus > rider.BonusBalance) return call.Fail<SetOrderResponse>(ErrorTypes.DoNotHaveEnoughMoney, Messages.NotEnoughBonus);
         rider.BonusBalance -= usedBonus;
 
-        var stops = finish.Select(f => f!).ToList();
-        var route = call.World.Router.Route([.. stops.Select(s => s.Point).Prepend(start.Point)]);
         var order = new RideOrder
         {
             Id = call.World.Accounts.NextOrderId(), RiderId = rider.Id, Tariff = tariff, Start = start, Finish = stops,
             PaymentType = request.OrderPaymentTypeId, CardId = card?.Id, CardNumber = card?.MaskedNumber, CardTypeId = card?.TypeId ?? 0,
-            Price = tariff.PriceFor(route.Distance, route.Time), Tip = request.TipAmount, ExtraPay = request.extra_pay ?? 0,
+            Price = tariff.PriceFor(plan.Trip.Distance, plan.Trip.Time), Tip = request.TipAmount, ExtraPay = request.extra_pay ?? 0,
             UsedBonus = usedBonus, FixedPrice = call.World.Options.FixedPrices && request.fixed_price > 0 ? request.fixed_price : null,
             Comment = request.comment ?? "", Corporate = request.OrderPaymentTypeId == 2, CreatedAt = call.Now,
-            Distance = route.Distance, Duration = route.Time,
         };
-        call.World.Rides.Place(rider, order);
+        call.World.Rides.Place(rider, order, plan);
         return new SetOrderResponse { order_id = order.Id };
     }
 
@@ -151,14 +154,29 @@ internal static class OrderEndpoints
         return new SetFeedbackResponse { show_rate_dialog = request.raiting == 5 };
     }
 
+    /// <summary>
+    /// Routes the new stops without the rider's lock, from where the car stands when it carries the rider already,
+    /// then changes the ride under the lock if it is still the ride that was routed.
+    /// </summary>
     private static UpdateOrderStopsResponse UpdateStops(ApiCall call, UpdateOrderStopsRequest request)
     {
-        if (call.Rider.Active is not { State: >= 1 and <= 4 } order) return call.Fail<UpdateOrderStopsResponse>(ErrorTypes.StatusIsUnavailable, Messages.StatusUnavailable);
         var stops = request.stops ?? [];
         if (stops.Length > MaxFinishPlaces || stops.Any(s => s is null)) return call.Invalid<UpdateOrderStopsResponse>();
         var points = stops.Select(s => Records.Point(s, call)).ToList();
         if (points.Any(p => p is null)) return call.Fail<UpdateOrderStopsResponse>(ErrorTypes.AddressNotFound, Messages.OutOfArea);
-        call.World.Rides.ChangeStops(order, [.. points.Select(p => p!)]);
-        return new UpdateOrderStopsResponse();
+        var named = points.Select(p => p!).ToList();
+        List<GeoPoint> through = [.. named.Select(p => p.Point)];
+        var ride = call.Locked(r => r.Active is { State: >= 1 and <= 4 } o ? (Order: o, o.State, o.CarId) : default);
+        if (ride.Order is null) return call.Fail<UpdateOrderStopsResponse>(ErrorTypes.StatusIsUnavailable, Messages.StatusUnavailable);
+        var plan = call.World.Rides.Plan(ride.Order.Start.Point, through);
+        var car = ride is { State: 4, CarId: int carId } ? call.World.Fleet.Find(carId) : null;
+        var fromCar = car is null ? null : call.World.Rides.DriveFrom(car.Position, through);
+        return call.Locked(rider =>
+        {
+            if (rider.Active != ride.Order || ride.Order.State is < 1 or > 4)
+                return call.Fail<UpdateOrderStopsResponse>(ErrorTypes.StatusIsUnavailable, Messages.StatusUnavailable);
+            call.World.Rides.ChangeStops(ride.Order, named, plan, fromCar);
+            return new UpdateOrderStopsResponse();
+        });
     }
 }

@@ -40,26 +40,26 @@ internal static class Records
         use_telemetry = false,
     };
 
-    public static Driver Driver(Car car, string lang) => new()
+    public static Driver Driver(CarView car, string lang) => new()
     {
         id = car.Id, first_name = car.Look.FirstName.Get(lang), last_name = car.Look.LastName.Get(lang),
         color = car.Look.Color.Get(lang), color_code = car.Look.ColorCode, car_plate = car.Look.Plate, model = car.Look.Model,
         tariffs = car.Look.Tariffs,
     };
 
-    public static DriverLocation Location(Car car, double now) => new()
+    public static DriverLocation Location(CarView car, double now) => new()
     {
         latitude = (float)car.Position.Lat, longitude = (float)car.Position.Lon, speed = (float)car.SpeedKmh,
-        course = (float)car.Course, accuracy = 5, time = now,
+        course = (float)car.MapCourse, accuracy = 5, time = now,
     };
 
-    public static CarLocation CarLocation(Car car, double now) => new()
+    public static CarLocation CarLocation(CarView car, double now) => new()
     {
         id = car.Id, tariffs = car.Look.Tariffs, color = car.Look.ColorCode, latitude = (float)car.Position.Lat,
-        longitude = (float)car.Position.Lon, speed = (float)car.SpeedKmh, course = (float)car.Course, time = now, accuracy = 5,
+        longitude = (float)car.Position.Lon, speed = (float)car.SpeedKmh, course = (float)car.MapCourse, time = now, accuracy = 5,
     };
 
-    public static CustomerExtendedOrder Order(RideOrder order, Car? car, ApiCall call)
+    public static CustomerExtendedOrder Order(RideOrder order, CarView? car, ApiCall call)
     {
         var end = order.Finish.Count > 0 ? Place(order.Finish[^1]) : null;
         return new CustomerExtendedOrder

@@ -1,9 +1,15 @@
 namespace Kovra.LocalService.City;
 
 /// <summary>A path along the streets with its length in metres and travel time in seconds.</summary>
-internal sealed record RoutePath(IReadOnlyList<GeoPoint> Points, double Distance, double Time);
+internal sealed record RoutePath(IReadOnlyList<GeoPoint> Points, double Distance, double Time)
+{
+    public static readonly RoutePath None = new([], 0, 0);
+}
 
-/// <summary>Fastest paths on the street graph between arbitrary points (each snapped to its nearest street).</summary>
+/// <summary>
+/// Fastest paths on the street graph between arbitrary points (each snapped to its nearest street). Keeps no state,
+/// so any number of requests route at once.
+/// </summary>
 internal sealed class Router(CityMap city)
 {
     public RoutePath Route(IReadOnlyList<GeoPoint> stops)

@@ -1,4 +1,3 @@
-using System.Net;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kovra.LocalService.Device;
@@ -9,7 +8,7 @@ namespace Kovra.LocalService.Control;
 
 /// <summary>
 /// The control API for tests and demos under /control/: clock, rides, faults, tokens, push messages, the request log
-/// and reset. Answers only callers on the loopback interface.
+/// and reset. <see cref="ControlGuard"/> decides who reaches it.
 /// </summary>
 internal static class ControlEndpoints
 {
@@ -28,26 +27,24 @@ internal static class ControlEndpoints
 
     public static void Map(WebApplication app, ServiceWorld world)
     {
-        var control = app.MapGroup("/control").AddEndpointFilter(async (context, next) =>
-            IsLoopback(context.HttpContext.Connection.RemoteIpAddress) ? await next(context) : Results.NotFound());
+        var control = app.MapGroup(ControlGuard.Prefix);
 
-        control.MapGet("/state", () => Locked(world, () => Ok(new
+        control.MapGet("/state", () => Ok(new
         {
             time_scale = world.Clock.Scale, service_time = world.Now, token_lifetime_seconds = world.Tokens.AccessLifetime.TotalSeconds,
-            expired_as_error25 = world.ExpiredTokenAsError25, need_update = world.NeedUpdate, riders = world.Accounts.All.Count(),
+            expired_as_error25 = world.ExpiredTokenAsError25, need_update = world.NeedUpdate, riders = world.Accounts.Count,
             rides = world.Rides.Running.Select(o => new { order_id = o.Id, o.State }), faults = world.Faults.All(),
-        })));
-        control.MapPost("/clock", (ClockRequest r) => Locked(world, () =>
+        }));
+        control.MapPost("/clock", (ClockRequest r) =>
         {
-            if (r.TimeScale is double scale && !ServiceClock.IsValidScale(scale) || r.AdvanceSeconds is < 0 or > 30 * 86400) return Bad("time_scale in (0, 10000], advance_seconds in [0, 30 days]");
+            if (r.TimeScale is double scale && !ServiceClock.IsValidScale(scale) || r.AdvanceSeconds is not (null or (>= 0 and <= 30 * 86400))) return Bad("time_scale in (0, 10000], advance_seconds in [0, 30 days]");
             if (r.TimeScale is double s) world.Clock.Scale = s;
             if (r.AdvanceSeconds is double seconds) world.Clock.Advance(TimeSpan.FromSeconds(seconds));
-            world.CatchUp();
-            return Ok(new { time_scale = world.Clock.Scale, service_time = world.Now });
-        }));
-        control.MapPost("/rides/advance", (RideRequest r) => Ride(world, r, order => world.Rides.Skip(order, world.Now)));
+            return world.Exclusive(now => Ok(new { time_scale = world.Clock.Scale, service_time = now }));
+        });
+        control.MapPost("/rides/advance", (RideRequest r) => Ride(world, r, (order, now) => world.Rides.Skip(order, now)));
         control.MapPost("/rides/force", (RideRequest r) => r.State is int state and >= 0 and <= 7 and not 5
-            ? Ride(world, r, order => world.Rides.Force(order, state, world.Now))
+            ? Ride(world, r, (order, now) => world.Rides.Force(order, state, now))
             : Bad("state must be 0, 1, 2, 3, 4, 6 or 7"));
         control.MapGet("/faults", () => Ok(world.Faults.All()));
         control.MapPost("/faults", (FaultRequest r) =>
@@ -64,9 +61,9 @@ internal static class ControlEndpoints
             world.Faults.Clear(path);
             return Ok(new { cleared = path ?? "all" });
         });
-        control.MapPost("/tokens", (TokenRequest r) => Locked(world, () =>
+        control.MapPost("/tokens", (TokenRequest r) =>
         {
-            if (r.LifetimeSeconds is < 1 or > 30 * 86400 || r.NeedUpdate is < 0 or > 2) return Bad("lifetime_seconds in [1, 30 days], need_update 0-2");
+            if (r.LifetimeSeconds is not (null or (>= 1 and <= 30 * 86400)) || r.NeedUpdate is < 0 or > 2) return Bad("lifetime_seconds in [1, 30 days], need_update 0-2");
             if (r.LifetimeSeconds is double life) world.Tokens.AccessLifetime = TimeSpan.FromSeconds(life);
             if (r.ExpiredAsError25 is bool error25) world.ExpiredTokenAsError25 = error25;
             if (r.NeedUpdate is int update) world.NeedUpdate = update;
@@ -77,7 +74,7 @@ internal static class ControlEndpoints
                 world.Tokens.RevokeRider(rider.Id);
             }
             return Ok(new { token_lifetime_seconds = world.Tokens.AccessLifetime.TotalSeconds, expired_as_error25 = world.ExpiredTokenAsError25 });
-        }));
+        });
         control.MapPost("/push", (PushRequest r) =>
         {
             if (!DeviceChannel.IsValidDeviceId(r.DeviceId) || r.Data is null && r.Title is null) return Bad("device_id and data or title are needed");
@@ -94,32 +91,23 @@ internal static class ControlEndpoints
             world.Log.Clear();
             return Ok(new { cleared = true });
         });
-        control.MapPost("/reset", () => Locked(world, () =>
+        control.MapPost("/reset", () =>
         {
             world.Reset();
             return Ok(new { reset = true });
-        }));
+        });
     }
 
-    private static IResult Ride(ServiceWorld world, RideRequest r, Action<RideOrder> change) => Locked(world, () =>
+    private static IResult Ride(ServiceWorld world, RideRequest r, Func<RideOrder, double, int> change) => world.Exclusive(now =>
     {
-        world.CatchUp();
         var order = world.Rides.Running.FirstOrDefault(o => o.Id == r.OrderId
             || r.Phone is not null && world.Accounts.FindByPhone(r.Phone)?.Active == o);
         if (order is null) return Results.Json(new { error = "no running ride for that phone or order id" }, Json, statusCode: 404);
-        change(order);
-        return Ok(new { order_id = order.Id, state = order.State });
+        return Ok(new { order_id = order.Id, state = change(order, now) });
     });
-
-    private static IResult Locked(ServiceWorld world, Func<IResult> action)
-    {
-        lock (world.Gate) return action();
-    }
 
     private static IResult Ok(object value) => Results.Json(value, Json);
 
     private static IResult Bad(string message) => Results.Json(new { error = message }, Json, statusCode: 400);
-
-    private static bool IsLoopback(IPAddress? address) => address is not null && IPAddress.IsLoopback(address);
 
 }

@@ -22,10 +22,10 @@ internal sealed class FaultMiddleware(RequestDelegate next, FaultTable faults, I
                 break;
             case FaultKind.Hang:
                 try { await Task.Delay(Timeout.Infinite, stop.Token); }
-                catch (OperationCanceledException) { http.Abort(); }
+                catch (OperationCanceledException) { RequestLog.Abort(http); }
                 break;
             case FaultKind.Drop:
-                http.Abort();
+                RequestLog.Abort(http);
                 break;
             case FaultKind.Status:
                 http.Response.StatusCode = fault.Status;
@@ -42,6 +42,8 @@ internal sealed class FaultMiddleware(RequestDelegate next, FaultTable faults, I
             case FaultKind.Truncated:
                 await Truncate(http);
                 break;
+            case FaultKind.Exception:
+                throw new InvalidOperationException("A fault set through the control API: the endpoint fails inside the service.");
         }
     }
 

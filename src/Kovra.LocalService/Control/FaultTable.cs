@@ -1,6 +1,6 @@
 namespace Kovra.LocalService.Control;
 
-internal enum FaultKind { Delay, Hang, Drop, Status, Error, Malformed, Truncated }
+internal enum FaultKind { Delay, Hang, Drop, Status, Error, Malformed, Truncated, Exception }
 
 /// <summary>A fault for the requests whose path ends with <see cref="Path"/> ("Order/SetOrder", "GetNearestCars").</summary>
 internal sealed record Fault(string Path, FaultKind Kind, int DelayMs, int Status, int ErrorCode, string Message, int? Count);

@@ -5,7 +5,18 @@ namespace Kovra.LocalService.Simulation;
 internal sealed record CarLook(int Tariffs, int ColorCode, LocalizedText Color, string Plate, string Model,
     LocalizedText FirstName, LocalizedText LastName, string Phone);
 
-/// <summary>One simulated car: wanders the streets while free, drives a planned path while serving a ride.</summary>
+/// <summary>A car as it stood at one moment: what requests read, never changing once made.</summary>
+internal sealed record CarView(int Id, CarLook Look, GeoPoint Position, double Course, double SpeedKmh, int? OrderId)
+{
+    /// <summary>The course as the app's map reads it: degrees counter-clockwise from east (the compass course runs
+    /// clockwise from north).</summary>
+    public double MapCourse => ((90 - Course) % 360 + 360) % 360;
+}
+
+/// <summary>
+/// One simulated car: wanders the streets while free, drives a planned path while serving a ride. Only its fleet
+/// touches it, under the fleet's lock; everyone else reads its <see cref="View"/>.
+/// </summary>
 internal sealed class Car(int id, CarLook look, GeoPoint start)
 {
     private List<GeoPoint> _path = [start];
@@ -16,7 +27,10 @@ internal sealed class Car(int id, CarLook look, GeoPoint start)
     public int Id { get; } = id;
     public CarLook Look { get; } = look;
     public GeoPoint Position { get; private set; } = start;
+    /// <summary>Compass course: 0 north, clockwise.</summary>
     public double Course { get; private set; }
+
+
     /// <summary>Speed in km/h; 0 while standing.</summary>
     public double SpeedKmh { get; private set; }
     public int? OrderId { get; set; }
@@ -24,6 +38,8 @@ internal sealed class Car(int id, CarLook look, GeoPoint start)
     public bool OnMission { get; private set; }
     public bool PathDone => _segment >= _path.Count - 1;
     public int LastNode { get; private set; } = -1;
+
+    public CarView View() => new(Id, Look, Position, Course, SpeedKmh, OrderId);
 
     public void Follow(IReadOnlyList<GeoPoint> path, double speed, bool mission, int endNode = -1)
     {

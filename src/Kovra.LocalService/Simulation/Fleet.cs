@@ -2,50 +2,110 @@ using Kovra.LocalService.City;
 
 namespace Kovra.LocalService.Simulation;
 
-/// <summary>The simulated cars. Not thread-safe: the world's lock guards it.</summary>
+/// <summary>
+/// The simulated cars. Changes take the fleet's own lock, which nothing else is taken under; readers get the cars
+/// as they stood after the last change (<see cref="Cars"/>) without any lock.
+/// </summary>
 internal sealed class Fleet
 {
-    public const int CarCount = 40;
+    /// <summary>Enough cars that a rider's street-level map shows a few nearby.</summary>
+    public const int CarCount = 240;
     private const double WanderFactor = 0.7;
     private readonly CityMap _city;
-    private readonly Random _random;
+    private readonly int _seed;
+    private readonly Lock _gate = new();
+    private readonly Dictionary<int, int> _previous = [];
+    private Random _random = null!;
+    private Car[] _cars = [];
+    private CarView[] _view = [];
 
     public Fleet(CityMap city, int seed)
     {
         _city = city;
-        _random = new Random(seed);
-        for (int k = 0; k < CarCount; k++)
+        _seed = seed;
+        Reset();
+    }
+
+    public IReadOnlyList<CarView> Cars => Volatile.Read(ref _view);
+
+    public CarView? Find(int id) => Cars is var cars && id >= 1 && id <= cars.Count ? cars[id - 1] : null;
+
+    /// <summary>Whether any car carries the tariff at all (the cars' tariffs never change).</summary>
+    public bool Serves(int tariffBit) => Cars.Any(c => (c.Look.Tariffs & tariffBit) != 0);
+
+    public CarView? NearestFree(GeoPoint p, int tariffBit) => NearestFree(Cars, p, tariffBit, double.MaxValue);
+
+    /// <summary>Every car back where it began, free.</summary>
+    public void Reset()
+    {
+        lock (_gate)
         {
-            var node = city.Nodes[_random.Next(city.Nodes.Count)];
-            Cars.Add(new Car(k + 1, MakeLook(k), node.Pos));
-            Wander(Cars[k], node.Id);
+            _random = new Random(_seed);
+            _previous.Clear();
+            _cars = new Car[CarCount];
+            for (int k = 0; k < CarCount; k++)
+            {
+                var node = _city.Nodes[_random.Next(_city.Nodes.Count)];
+                _cars[k] = new Car(k + 1, MakeLook(k % LookCycle), node.Pos);
+                Wander(_cars[k], node.Id);
+            }
+            Publish();
         }
     }
 
-    public List<Car> Cars { get; } = [];
-
-    public Car? Find(int id) => id >= 1 && id <= Cars.Count ? Cars[id - 1] : null;
-
-    /// <summary>Moves every car; returns the cars that reached the end of a mission path.</summary>
-    public List<Car> Step(double seconds)
+    /// <summary>Moves every car; returns the cars that reached the end of a mission path, with their rides.</summary>
+    public List<(int CarId, int OrderId)> Step(double seconds)
     {
-        var arrived = new List<Car>();
-        foreach (var car in Cars)
+        var arrived = new List<(int, int)>();
+        lock (_gate)
         {
-            if (car.Step(seconds)) arrived.Add(car);
-            else if (car.PathDone && !car.OnMission) Wander(car, car.LastNode);
+            foreach (var car in _cars)
+            {
+                if (car.Step(seconds)) arrived.Add((car.Id, car.OrderId ?? 0));
+                else if (car.PathDone && !car.OnMission) Wander(car, car.LastNode);
+            }
+            Publish();
         }
         return arrived;
     }
 
-    public Car? NearestFree(GeoPoint p, int tariffBit, double maxDistance) => Cars
+    /// <summary>Takes the nearest free car of the tariff for a ride; null when none is close enough.</summary>
+    public CarView? Claim(GeoPoint p, int tariffBit, double maxDistance, int orderId)
+    {
+        lock (_gate)
+        {
+            if (NearestFree(_view, p, tariffBit, maxDistance) is not { } free) return null;
+            _cars[free.Id - 1].OrderId = orderId;
+            Publish();
+            return _view[free.Id - 1];
+        }
+    }
+
+    /// <summary>Sends the ride's car along a path; nothing when the car no longer serves that ride.</summary>
+    public void Drive(int carId, int orderId, RoutePath route) => Change(carId, orderId, car =>
+        car.Follow(route.Points, route.Points.Count > 1 && route.Time > 0 ? route.Distance / route.Time : 10, mission: true));
+
+    public void Place(int carId, int orderId, GeoPoint at) => Change(carId, orderId, car => car.Teleport(at));
+
+    public void Release(int carId, int orderId) => Change(carId, orderId, car => car.Release());
+
+    private void Change(int carId, int orderId, Action<Car> change)
+    {
+        lock (_gate)
+        {
+            if (carId < 1 || carId > _cars.Length || _cars[carId - 1].OrderId != orderId) return;
+            change(_cars[carId - 1]);
+            Publish();
+        }
+    }
+
+    private void Publish() => Volatile.Write(ref _view, Array.ConvertAll(_cars, c => c.View()));
+
+    private static CarView? NearestFree(IReadOnlyList<CarView> cars, GeoPoint p, int tariffBit, double maxDistance) => cars
         .Where(c => c.OrderId is null && (c.Look.Tariffs & tariffBit) != 0)
         .Select(c => (Car: c, Distance: c.Position.DistanceTo(p)))
         .Where(x => x.Distance <= maxDistance)
         .OrderBy(x => x.Distance).Select(x => x.Car).FirstOrDefault();
-
-    public void Drive(Car car, RoutePath route) =>
-        car.Follow(route.Points, route.Points.Count > 1 && route.Time > 0 ? route.Distance / route.Time : 10, mission: true);
 
     /// <summary>Picks the next block at random, not turning back unless the street ends.</summary>
     private void Wander(Car car, int fromNode)
@@ -63,8 +123,6 @@ internal sealed class Fleet
         _previous[car.Id] = fromNode;
         car.Follow([node.Pos, _city.Nodes[next].Pos], _city.Streets[edge.StreetId].Speed * WanderFactor, false, next);
     }
-
-    private readonly Dictionary<int, int> _previous = [];
 
     private int PreviousNode(Car car) => _previous.GetValueOrDefault(car.Id, -1);
 
@@ -86,7 +144,9 @@ internal sealed class Fleet
         new("Մարտիրոսյան", "Мартиросян", "Martirosyan"), new("Գրիգորյան", "Григорян", "Grigoryan"), new("Ավետիսյան", "Аветисян", "Avetisyan"),
     ];
 
-    /// <summary>20 economy, 12 comfort, 5 business and 3 minivan cars; no car carries cargo.</summary>
+    private const int LookCycle = 40;
+
+    /// <summary>Of every 40 cars, 20 economy, 12 comfort, 5 business and 3 minivans; no car carries cargo.</summary>
     private CarLook MakeLook(int k)
     {
         int tariffs = k < 20 ? Tariffs.All[0].Bit : k < 32 ? Tariffs.All[0].Bit | Tariffs.All[1].Bit

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Kovra.LocalService.Accounts;
 using Kovra.LocalService.City;
 
@@ -5,31 +6,84 @@ namespace Kovra.LocalService.Simulation;
 
 /// <summary>
 /// Moves rides through their states on the service clock: 1 search, 2 to the pickup, 3 waiting, 4 to the destination,
-/// 6 payment (card rides), then 0 with a rateable ride; 7 when no car is found. Guarded by the world's lock.
+/// 6 payment (card rides), then 0 with a rateable ride; 7 when no car is found. A ride changes under its rider's
+/// lock; the fleet's lock is taken inside it, routes are worked out outside both.
 /// </summary>
 internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore accounts, RideTimings timings)
 {
-    private const double RideWithoutDestination = 1500;
+    private readonly ConcurrentDictionary<int, RideOrder> _running = new();
 
-    public IEnumerable<RideOrder> Running => accounts.All.Select(r => r.Active).OfType<RideOrder>();
+    public IEnumerable<RideOrder> Running => _running.Values;
 
-    public void Step(double now, List<Car> arrived)
+    /// <summary>Moves the rides on to <paramref name="now"/>. Only the simulation's step runs it; no rider's lock is held.</summary>
+    public void Step(double now, List<(int CarId, int OrderId)> arrived)
     {
-        foreach (var car in arrived)
-            if (car.OrderId is int id && Running.FirstOrDefault(o => o.Id == id) is { } order) Arrive(order, now);
-        foreach (var order in Running.ToList())
-        {
-            if (order.State == 1 && now >= order.StageEndsAt) Assign(order, allowAnyDistance: order.Recreated);
-            else if (order.State == 3 && now >= order.StageEndsAt) StartRide(order, now);
-            else if (order.State == 6 && now >= order.StageEndsAt) Finish(order, now);
-        }
+        foreach (var (carId, orderId) in arrived)
+            if (_running.TryGetValue(orderId, out var order))
+                Change(order, rider =>
+                {
+                    if (order.CarId == carId) Arrive(rider, order, now);
+                    return null;
+                });
+        foreach (var order in _running.Values) Change(order, rider => StageEnded(rider, order, now));
     }
 
-    public void Place(Rider rider, RideOrder order)
+    /// <summary>Ends the ride's current stage now; the ride's new state. The simulation's step must be held.</summary>
+    public int Skip(RideOrder order, double now) => Change(order, rider =>
     {
+        switch (order.State)
+        {
+            case 1: return Assign(order, anyDistance: true);
+            case 2:
+                if (order.CarId is int car) fleet.Place(car, order.Id, order.Start.Point);
+                Arrive(rider, order, now);
+                break;
+            case 3: StartRide(order, now); break;
+            case 4:
+                if (order.CarId is int riding && order.Finish.Count > 0) fleet.Place(riding, order.Id, order.Finish[^1].Point);
+                Arrive(rider, order, now);
+                break;
+            case 6: Finish(rider, order, now); break;
+        }
+        return null;
+    });
+
+    /// <summary>Puts a ride straight into a state, with the car it needs for that state. The simulation's step must be held.</summary>
+    public int Force(RideOrder order, int state, double now) => Change(order, rider =>
+    {
+        if (state == 0)
+        {
+            Finish(rider, order, now);
+            return null;
+        }
+        CarView? claimed = null;
+        if (state == 7) ReleaseCar(order);
+        else if (state is >= 2 and <= 6 && order.CarId is null && (claimed = Assign(order, anyDistance: true)) is null) return null;
+        order.State = state;
+        if (state == 3) order.PickupArrivedAt = now;
+        order.StageEndsAt = now + (state == 3 ? timings.WaitAtPickup : state == 6 ? timings.Payment : state == 1 ? timings.DriverSearch : 0);
+        if (state != 4) return claimed;
+        if (order.CarId is int car) fleet.Drive(car, order.Id, order.Drive);
+        return null;
+    });
+
+    /// <summary>The routes of a ride from its pickup through its stops. Takes no lock.</summary>
+    public RidePlan Plan(GeoPoint start, IReadOnlyList<GeoPoint> stops) => RidePlan.Of(router, start, stops);
+
+    /// <summary>The car's path from where it stands through new stops. Takes no lock.</summary>
+    public RoutePath DriveFrom(GeoPoint from, IReadOnlyList<GeoPoint> stops) => RidePlan.DriveFrom(router, from, stops);
+
+    // The rest is called holding the rider's lock.
+
+    public void Place(Rider rider, RideOrder order, RidePlan plan)
+    {
+        order.Distance = plan.Trip.Distance;
+        order.Duration = plan.Trip.Time;
+        order.Drive = plan.Drive;
         order.StageEndsAt = order.CreatedAt + timings.DriverSearch;
         rider.Active = order;
         rider.Feedbackable = null;
+        _running[order.Id] = order;
     }
 
     public void Recreate(RideOrder order, double now)
@@ -37,41 +91,6 @@ internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore ac
         order.State = 1;
         order.Recreated = true;
         order.StageEndsAt = now + timings.DriverSearch;
-    }
-
-    /// <summary>Moves a ride on to its next state at once, as if its current stage had ended.</summary>
-    public void Skip(RideOrder order, double now)
-    {
-        switch (order.State)
-        {
-            case 1: Assign(order, allowAnyDistance: true); break;
-            case 2:
-                if (Car(order) is { } car) car.Teleport(order.Start.Point);
-                Arrive(order, now);
-                break;
-            case 3: StartRide(order, now); break;
-            case 4:
-                if (Car(order) is { } riding) riding.Teleport(order.Finish.Count > 0 ? order.Finish[^1].Point : riding.Position);
-                Arrive(order, now);
-                break;
-            case 6: Finish(order, now); break;
-        }
-    }
-
-    /// <summary>Puts a ride straight into a state, with the car it needs for that state.</summary>
-    public void Force(RideOrder order, int state, double now)
-    {
-        if (state == 0)
-        {
-            Finish(order, now);
-            return;
-        }
-        if (state == 7) ReleaseCar(order);
-        else if (state is >= 2 and <= 6 && order.CarId is null && !Assign(order, allowAnyDistance: true)) return;
-        order.State = state;
-        if (state == 3) order.PickupArrivedAt = now;
-        order.StageEndsAt = now + (state == 3 ? timings.WaitAtPickup : state == 6 ? timings.Payment : state == 1 ? timings.DriverSearch : 0);
-        if (state == 4 && Car(order) is { } car) fleet.Drive(car, RideRoute(order, car.Position));
     }
 
     public void Cancel(Rider rider, RideOrder order, double now)
@@ -83,35 +102,82 @@ internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore ac
         rider.Active = null;
         rider.LastCancelled = order;
         rider.History.Add(order);
+        // The bonus taken off the fare is the rider's again.
+        rider.BonusBalance += order.UsedBonus;
+        _running.TryRemove(order.Id, out _);
     }
 
-    /// <summary>New stops for a running ride: new price, and a new path when the car already carries the rider.</summary>
-    public void ChangeStops(RideOrder order, List<NamedPoint> stops)
+    /// <summary>New stops for a running ride: new price, and a new path when the car already carries the rider
+    /// (<paramref name="fromCar"/>, planned from where the car stood).</summary>
+    public void ChangeStops(RideOrder order, List<NamedPoint> stops, RidePlan plan, RoutePath? fromCar)
     {
         order.Finish = stops;
-        var route = router.Route([.. order.AllPoints()]);
-        order.Price = order.Tariff.PriceFor(route.Distance, route.Time);
-        if (order.State == 4 && Car(order) is { } car) fleet.Drive(car, RideRoute(order, car.Position));
+        order.Price = order.Tariff.PriceFor(plan.Trip.Distance, plan.Trip.Time);
+        order.Distance = plan.Trip.Distance;
+        order.Duration = plan.Trip.Time;
+        order.Drive = plan.Drive;
+        if (order.State == 4 && order.CarId is int car) fleet.Drive(car, order.Id, fromCar ?? plan.Drive);
     }
 
-    public Car? Car(RideOrder order) => order.CarId is int id ? fleet.Find(id) : null;
+    public CarView? Car(RideOrder order) => order.CarId is int id ? fleet.Find(id) : null;
 
-    private bool Assign(RideOrder order, bool allowAnyDistance)
+    public void Clear() => _running.Clear();
+
+    /// <summary>
+    /// Changes a running ride under its rider's lock, then sends a car the change claimed to the pickup, routing
+    /// outside the lock (the fleet ignores the path when the car has been released meanwhile). The ride's state.
+    /// </summary>
+    private int Change(RideOrder order, Func<Rider, CarView?> change)
     {
-        var car = fleet.NearestFree(order.Start.Point, order.Tariff.Bit, allowAnyDistance ? double.MaxValue : timings.AssignRadius);
+        if (accounts.Find(order.RiderId) is not { } rider)
+        {
+            // The rider was deleted or the service reset while the ride ran.
+            _running.TryRemove(KeyValuePair.Create(order.Id, order));
+            if (order.CarId is int orphan) fleet.Release(orphan, order.Id);
+            return order.State;
+        }
+        CarView? claimed;
+        int state;
+        lock (rider.Gate)
+        {
+            if (rider.Active != order)
+            {
+                _running.TryRemove(KeyValuePair.Create(order.Id, order));
+                return order.State;
+            }
+            claimed = change(rider);
+            state = order.State;
+        }
+        if (claimed is not null) fleet.Drive(claimed.Id, order.Id, router.Route([claimed.Position, order.Start.Point]));
+        return state;
+    }
+
+    private CarView? StageEnded(Rider rider, RideOrder order, double now)
+    {
+        if (now < order.StageEndsAt) return null;
+        switch (order.State)
+        {
+            case 1: return Assign(order, anyDistance: order.Recreated);
+            case 3: StartRide(order, now); break;
+            case 6: Finish(rider, order, now); break;
+        }
+        return null;
+    }
+
+    private CarView? Assign(RideOrder order, bool anyDistance)
+    {
+        var car = fleet.Claim(order.Start.Point, order.Tariff.Bit, anyDistance ? double.MaxValue : timings.AssignRadius, order.Id);
         if (car is null)
         {
             order.State = 7;
-            return false;
+            return null;
         }
-        car.OrderId = order.Id;
         order.CarId = car.Id;
         order.State = 2;
-        fleet.Drive(car, router.Route([car.Position, order.Start.Point]));
-        return true;
+        return car;
     }
 
-    private void Arrive(RideOrder order, double now)
+    private void Arrive(Rider rider, RideOrder order, double now)
     {
         if (order.State == 2)
         {
@@ -126,7 +192,7 @@ internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore ac
                 order.State = 6;
                 order.StageEndsAt = now + timings.Payment;
             }
-            else Finish(order, now);
+            else Finish(rider, order, now);
         }
     }
 
@@ -134,29 +200,17 @@ internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore ac
     {
         order.State = 4;
         order.StageEndsAt = now;
-        if (Car(order) is { } car) fleet.Drive(car, RideRoute(order, car.Position));
+        if (order.CarId is int car) fleet.Drive(car, order.Id, order.Drive);
     }
 
-    private RoutePath RideRoute(RideOrder order, GeoPoint from)
+    private void Finish(Rider rider, RideOrder order, double now)
     {
-        if (order.Finish.Count > 0) return router.Route([.. order.Finish.Select(f => f.Point).Prepend(from)]);
-        // Without a destination the rider is taken a short way north and the meter decides the price.
-        var projection = new LocalProjection(from);
-        return router.Route([from, projection.ToGeo(0, RideWithoutDestination)]);
-    }
-
-    private void Finish(RideOrder order, double now)
-    {
-        var rider = accounts.Find(order.RiderId);
-        var route = router.Route([.. order.AllPoints()]);
         ReleaseCar(order);
         order.State = 0;
         order.Outcome = RideOutcome.Finished;
         order.FinishedAt = now;
-        order.Distance = route.Distance;
-        order.Duration = route.Time;
         order.ReceiptId = Secrets.NewId();
-        if (rider is null) return;
+        accounts.AddReceipt(order.ReceiptId, rider.Id);
         float bonus = MathF.Round(order.Price * 0.02f) * (LocalTime.IsDoubleBonusDay(now) ? 2 : 1);
         rider.BonusBalance += bonus;
         order.EarnedBonus = bonus > 0 ? $"+{bonus:0}" : "";
@@ -164,6 +218,7 @@ internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore ac
         rider.Active = null;
         rider.Feedbackable = order;
         rider.History.Add(order);
+        _running.TryRemove(order.Id, out _);
         if (order.Finish.Count > 0)
         {
             var dest = order.Finish[^1];
@@ -175,7 +230,7 @@ internal sealed class RideDispatcher(Fleet fleet, Router router, AccountStore ac
 
     private void ReleaseCar(RideOrder order)
     {
-        Car(order)?.Release();
+        if (order.CarId is int car) fleet.Release(car, order.Id);
         order.CarId = null;
     }
 }

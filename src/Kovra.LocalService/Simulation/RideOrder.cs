@@ -6,7 +6,10 @@ internal sealed record NamedPoint(string Name, GeoPoint Point);
 
 internal enum RideOutcome { Running, Finished, Cancelled }
 
-/// <summary>One ride, from placing to its end; the state values are those of the active-order answer.</summary>
+/// <summary>
+/// One ride, from placing to its end; the state values are those of the active-order answer. Guarded by its rider's
+/// lock; <see cref="Id"/>, <see cref="RiderId"/>, <see cref="Tariff"/> and <see cref="Start"/> never change.
+/// </summary>
 internal sealed class RideOrder
 {
     public int Id { get; init; }
@@ -34,8 +37,11 @@ internal sealed class RideOrder
     public double StageEndsAt { get; set; }
     public double PickupArrivedAt { get; set; }
     public double? FinishedAt { get; set; }
+    /// <summary>Length and time of the trip through all points, which the price follows.</summary>
     public double Distance { get; set; }
     public double Duration { get; set; }
+    /// <summary>The path the car takes with the rider aboard, from the pickup.</summary>
+    public RoutePath Drive { get; set; } = RoutePath.None;
     public bool Recreated { get; set; }
     public string? ReceiptId { get; set; }
     public int? Rating { get; set; }

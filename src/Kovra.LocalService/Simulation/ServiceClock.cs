@@ -2,42 +2,45 @@ using System.Diagnostics;
 
 namespace Kovra.LocalService.Simulation;
 
-/// <summary>The service's own clock: real time stretched by a time scale, so rides pass quickly in tests and demos.</summary>
+/// <summary>
+/// The service's own clock: real time stretched by a time scale, so rides pass quickly in tests and demos. Every
+/// request reads it, so reading takes no lock: changes publish a new basis.
+/// </summary>
 internal sealed class ServiceClock
 {
-    private readonly Lock _gate = new();
-    private DateTimeOffset _baseTime = DateTimeOffset.UtcNow;
-    private long _baseTicks = Stopwatch.GetTimestamp();
-    private double _scale;
-
-    public ServiceClock(double scale) => _scale = ValidScale(scale);
-
-    public DateTimeOffset Now
+    private sealed record Basis(DateTimeOffset Time, long Ticks, double Scale)
     {
-        get { lock (_gate) return _baseTime + Stopwatch.GetElapsedTime(_baseTicks) * _scale; }
+        public DateTimeOffset Now => Time + Stopwatch.GetElapsedTime(Ticks) * Scale;
     }
+
+    private readonly Lock _changes = new();
+    private Basis _basis;
+
+    public ServiceClock(double scale) => _basis = new Basis(DateTimeOffset.UtcNow, Stopwatch.GetTimestamp(), ValidScale(scale));
+
+    public DateTimeOffset Now => Volatile.Read(ref _basis).Now;
 
     public double UnixSeconds => Now.ToUnixTimeMilliseconds() / 1000.0;
 
     public double Scale
     {
-        get { lock (_gate) return _scale; }
-        set { lock (_gate) { Rebase(); _scale = ValidScale(value); } }
+        get => Volatile.Read(ref _basis).Scale;
+        set => Change(value, TimeSpan.Zero);
     }
 
-    public void Advance(TimeSpan span)
-    {
-        lock (_gate) { Rebase(); _baseTime += span; }
-    }
+    public void Advance(TimeSpan span) => Change(null, span);
 
     public static bool IsValidScale(double scale) => double.IsFinite(scale) && scale is > 0 and <= 10000;
 
     private static double ValidScale(double scale) =>
         IsValidScale(scale) ? scale : throw new ArgumentOutOfRangeException(nameof(scale), "The time scale must lie in (0, 10000].");
 
-    private void Rebase()
+    private void Change(double? scale, TimeSpan advance)
     {
-        _baseTime += Stopwatch.GetElapsedTime(_baseTicks) * _scale;
-        _baseTicks = Stopwatch.GetTimestamp();
+        lock (_changes)
+        {
+            var old = _basis;
+            Volatile.Write(ref _basis, new Basis(old.Now + advance, Stopwatch.GetTimestamp(), scale is double s ? ValidScale(s) : old.Scale));
+        }
     }
 }

@@ -4,13 +4,19 @@ namespace Kovra.Platform.Rendering;
 
 /// <summary>
 /// Everything the toolkit and the map draw. Positions are canvas units: y up, origin at the canvas centre;
-/// the backend alone maps them to pixels. Calls arrive between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.
+/// the backend alone maps them to pixels. Calls arrive between <see cref="BeginFrame"/> and <see cref="EndFrame"/>;
+/// a frame whose picture did not change gets <see cref="KeepFrame"/> instead.
 /// </summary>
 public interface IRenderer
 {
     void BeginFrame(in CanvasMapping mapping, Color clear);
 
+    /// <summary>Ends the frame and presents it.</summary>
     void EndFrame();
+
+    /// <summary>A frame with nothing new to show: the last presented picture stays, nothing is drawn or swapped,
+    /// and the backend still keeps the frame's pace and reads input.</summary>
+    void KeepFrame();
 
     /// <summary>A filled rectangle; a positive radius rounds its corners.</summary>
     void FillRect(RectF rect, Color color, float cornerRadius = 0f);

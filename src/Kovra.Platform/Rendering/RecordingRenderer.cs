@@ -36,8 +36,9 @@ public readonly record struct DrawCommand(
     RectF? Clip = null);
 
 /// <summary>
-/// A renderer that draws nothing and keeps the calls of the current frame, so tests can assert what was drawn.
-/// Its lists are cleared, not replaced, each frame: after the first frames it allocates nothing.
+/// A renderer that draws nothing and keeps the calls of the last presented frame, so tests can assert what was drawn
+/// and whether a frame was presented or kept. Its lists are cleared, not replaced, each presented frame: after the
+/// first frames it allocates nothing.
 /// </summary>
 public sealed class RecordingRenderer : IRenderer
 {
@@ -52,8 +53,14 @@ public sealed class RecordingRenderer : IRenderer
 
     public Color ClearColor { get; private set; }
 
-    /// <summary>Frames begun so far.</summary>
+    /// <summary>Frames presented (begun) so far.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Frames that kept the last picture because nothing had changed.</summary>
+    public int KeptFrames { get; private set; }
+
+    /// <summary>Whether the latest frame was drawn and presented, rather than kept.</summary>
+    public bool LastFramePresented { get; private set; }
 
     public bool InFrame { get; private set; }
 
@@ -66,10 +73,17 @@ public sealed class RecordingRenderer : IRenderer
         Mapping = mapping;
         ClearColor = clear;
         FrameCount++;
+        LastFramePresented = true;
         InFrame = true;
     }
 
     public void EndFrame() => InFrame = false;
+
+    public void KeepFrame()
+    {
+        KeptFrames++;
+        LastFramePresented = false;
+    }
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f) =>
         Add(new DrawCommand(DrawKind.FillRect, rect, color, cornerRadius));

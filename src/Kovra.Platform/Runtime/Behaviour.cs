@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Kovra.Platform.Rendering;
 
 namespace Kovra.Platform.Runtime;
 
@@ -29,6 +30,8 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            // Graphics, clips and canvases draw only while enabled.
+            FrameChanges.Mark();
             if (!Created || IsDestroyed || !Object.ActiveInHierarchy) return;
             if (value) World.Current.EnableBehaviour(this);
             else World.Current.DisableBehaviour(this);

@@ -1,3 +1,4 @@
+using Kovra.Platform.Rendering;
 using Kovra.Platform.Ui;
 
 namespace Kovra.Platform.Runtime;
@@ -77,6 +78,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException("'" + Name + "' is destroyed");
         component.Attach(this);
         _components.Add(component);
+        FrameChanges.Mark();
         World.OnComponentAdded(component);
     }
 
@@ -150,6 +152,8 @@ public sealed class SceneObject
 
     public void SetSiblingIndex(int index)
     {
+        // Sibling order is draw order.
+        FrameChanges.Mark();
         var list = Parent?._children;
         if (list == null)
         {
@@ -212,6 +216,7 @@ public sealed class SceneObject
         var should = _activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? Scene.IsLoaded);
         if (should == ActiveInHierarchy) return;
         ActiveInHierarchy = should;
+        FrameChanges.Mark();
         if (should) World.OnObjectActivated(this);
         else World.OnObjectDeactivated(this);
         foreach (var child in _children.ToArray()) child.RefreshActive();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kovra.Platform.Rendering;
 using Kovra.Platform.Runtime;
 
 namespace Kovra.Platform.Ui;
@@ -23,6 +24,7 @@ public sealed class Canvas : Behaviour
         {
             if (_sortingOrder == value) return;
             _sortingOrder = value;
+            FrameChanges.Mark();
             if (IsActiveAndEnabled) Sort(UiState.Of(Object.World).Canvases);
         }
     }
@@ -77,13 +79,32 @@ public sealed class Canvas : Behaviour
 /// </summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
+    public float Alpha
+    {
+        get;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (field == value) return;
+            field = value;
+            FrameChanges.Mark();
+        }
+    } = 1f;
 
     public bool Interactable { get; set; } = true;
 
     public bool BlocksRaycasts { get; set; } = true;
 
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            FrameChanges.Mark();
+        }
+    }
 
     /// <summary>Whether controls on <paramref name="o"/> take input, as the groups above it decide.</summary>
     public static bool AllowsInteraction(SceneObject o)

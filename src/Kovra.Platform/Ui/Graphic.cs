@@ -10,9 +10,6 @@ public sealed class UiDrawContext
 
     /// <summary>The product of the alphas of the canvas groups that hold the graphic.</summary>
     public float Alpha { get; internal set; } = 1f;
-
-    /// <summary>Seconds on the unscaled clock, for blinking carets and the like.</summary>
-    public double UnscaledTime { get; internal set; }
 }
 
 /// <summary>
@@ -22,22 +19,27 @@ public sealed class UiDrawContext
 public abstract class Graphic : Behaviour
 {
     private Color _color = Color.White;
+    private Color _tint = Color.White;
 
     public Color Color
     {
         get => _color;
-        set => _color = value;
+        set => Changed(ref _color, value);
     }
 
     /// <summary>Alpha of <see cref="Color"/>.</summary>
     public float Alpha
     {
         get => _color.A;
-        set => _color = _color.WithAlpha(value);
+        set => Color = _color.WithAlpha(value);
     }
 
     /// <summary>Multiplied with <see cref="Color"/> when drawn; buttons fade it between their state colours.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint
+    {
+        get => _tint;
+        set => Changed(ref _tint, value);
+    }
 
     /// <summary>Whether pointer hits stop at this graphic. A fully transparent graphic still takes hits.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -60,4 +62,12 @@ public abstract class Graphic : Behaviour
     protected internal virtual bool DrawsInsideRect => true;
 
     protected internal abstract void Draw(UiDrawContext ctx);
+
+    /// <summary>Sets a field that changes what the graphic draws, marking the frame when the value is new.</summary>
+    protected static void Changed<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        FrameChanges.Mark();
+    }
 }

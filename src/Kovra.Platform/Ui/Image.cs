@@ -15,6 +15,8 @@ public enum ImageType : byte
 public sealed class Image : Graphic, ILayoutElement
 {
     private Sprite? _sprite;
+    private ImageType _type = ImageType.Simple;
+    private float _cornerRadius;
 
     public Sprite? Sprite
     {
@@ -22,15 +24,23 @@ public sealed class Image : Graphic, ILayoutElement
         set
         {
             if (_sprite == value) return;
-            _sprite = value;
+            Changed(ref _sprite, value);
             if (!IsDestroyed) LayoutRebuilder.MarkLayoutForRebuild(Rect);
         }
     }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type
+    {
+        get => _type;
+        set => Changed(ref _type, value);
+    }
 
     /// <summary>Radius of the rounded corners in canvas units (colour fills only).</summary>
-    public float CornerRadius { get; set; }
+    public float CornerRadius
+    {
+        get => _cornerRadius;
+        set => Changed(ref _cornerRadius, value);
+    }
 
     /// <summary>Sizes the rectangle to the sprite's own size.</summary>
     public void SetNativeSize()
@@ -79,10 +89,21 @@ public sealed class Image : Graphic, ILayoutElement
 /// <summary>A texture drawn as it is (no sprite, no slicing), or a plain colour when it has none.</summary>
 public sealed class RawImage : Graphic
 {
-    public Texture? Texture { get; set; }
+    private Texture? _texture;
+    private RectF _uvRect = new(0, 0, 1, 1);
+
+    public Texture? Texture
+    {
+        get => _texture;
+        set => Changed(ref _texture, value);
+    }
 
     /// <summary>The part of the texture shown, in 0..1 with y up.</summary>
-    public RectF UvRect { get; set; } = new(0, 0, 1, 1);
+    public RectF UvRect
+    {
+        get => _uvRect;
+        set => Changed(ref _uvRect, value);
+    }
 
     protected internal override void Draw(UiDrawContext ctx)
     {

@@ -30,6 +30,9 @@ public sealed class InputField : Graphic, IPointerClickHandler, ISelectHandler, 
     private string _text = "";
     private int _caret;
     private double _caretBlinkStart;
+    private bool _caretShown;
+    private Color _caretColor = new(0.2f, 0.2f, 0.2f);
+    private float _caretWidth = 3f;
 
     /// <summary>Shows the text (see <see cref="Controls.CreateInputField"/>).</summary>
     public Label? TextComponent
@@ -66,9 +69,17 @@ public sealed class InputField : Graphic, IPointerClickHandler, ISelectHandler, 
 
     public bool Interactable { get; set; } = true;
 
-    public Color CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f);
+    public Color CaretColor
+    {
+        get => _caretColor;
+        set => Changed(ref _caretColor, value);
+    }
 
-    public float CaretWidth { get; set; } = 3f;
+    public float CaretWidth
+    {
+        get => _caretWidth;
+        set => Changed(ref _caretWidth, value);
+    }
 
     /// <summary>Raised with the new text after each change, by the rider or by code.</summary>
     public UiEvent<string> OnValueChanged { get; } = new();
@@ -98,6 +109,7 @@ public sealed class InputField : Graphic, IPointerClickHandler, ISelectHandler, 
         {
             _caret = Math.Clamp(value, 0, _text.Length);
             _caretBlinkStart = Object.World.Clock.UnscaledTime;
+            FrameChanges.Mark();
         }
     }
 
@@ -191,12 +203,19 @@ public sealed class InputField : Graphic, IPointerClickHandler, ISelectHandler, 
 
     protected internal override void OnDisable() => Unfocus();
 
+    protected internal override void OnUpdate()
+    {
+        // Half a second on, half off, starting on whenever the caret moves; only the turns change the picture.
+        var shown = IsFocused && (Object.World.Clock.UnscaledTime - _caretBlinkStart) % 1.0 < 0.5;
+        if (shown == _caretShown) return;
+        _caretShown = shown;
+        FrameChanges.Mark();
+    }
+
     /// <summary>The caret; the field's own rectangle draws nothing (give it an image for a background).</summary>
     protected internal override void Draw(UiDrawContext ctx)
     {
-        if (!IsFocused || TextComponent == null) return;
-        // Half a second on, half off, starting on whenever the caret moves.
-        if ((ctx.UnscaledTime - _caretBlinkStart) % 1.0 >= 0.5) return;
+        if (!_caretShown || TextComponent == null) return;
         var (top, height) = TextComponent.GetCaret(_caret);
         var m = TextComponent.Rect;
         var a = m.TransformPoint(top);

@@ -29,6 +29,7 @@ public sealed class Label : Graphic, ILayoutElement
     private bool _wrap = true;
     private bool _ellipsis;
     private float _lineSpacing = 1f;
+    private TextAnchor _alignment = TextAnchor.MiddleLeft;
     private bool _layoutValid;
     private float _layoutWidth;
     private int _fontsVersion = -1;
@@ -80,7 +81,11 @@ public sealed class Label : Graphic, ILayoutElement
         set => Change(ref _lineSpacing, value);
     }
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleLeft;
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set => Changed(ref _alignment, value);
+    }
 
     /// <summary>The layout for the current width (laid out now when something changed).</summary>
     public TextLayout Layout
@@ -230,7 +235,7 @@ public sealed class Label : Graphic, ILayoutElement
     private void Change<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
+        Changed(ref field, value);
         _layoutValid = false;
         _preferredWidth = -1;
         if (!IsDestroyed) LayoutRebuilder.MarkLayoutForRebuild(Rect);

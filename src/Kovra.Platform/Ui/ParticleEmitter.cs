@@ -65,13 +65,18 @@ public sealed class ParticleEmitter : Graphic
     /// <summary>Stops emitting; particles in flight live out their lives.</summary>
     public void Stop() => IsPlaying = false;
 
-    public void Clear() => AliveCount = 0;
+    public void Clear()
+    {
+        if (AliveCount > 0) FrameChanges.Mark();
+        AliveCount = 0;
+    }
 
     /// <summary>Makes the same particles every run from this seed on.</summary>
     public void Reseed(int seed) => _random = new Random(seed);
 
     public void Emit(int count)
     {
+        if (count > 0) FrameChanges.Mark();
         var origin = Rect.Position;
         for (var i = 0; i < count && AliveCount < MaxParticles; i++)
         {
@@ -89,6 +94,8 @@ public sealed class ParticleEmitter : Graphic
 
     protected internal override void OnUpdate()
     {
+        // Particles in flight move every frame, and the frame in which the last one dies clears it.
+        if (AliveCount > 0) FrameChanges.Mark();
         var clock = Object.World.Clock;
         var dt = UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime;
         if (IsPlaying)

@@ -201,6 +201,8 @@ public sealed class RectTransform
 
     internal void MarkDirty()
     {
+        // Every change of placement comes through here, also while the rectangle is still dirty from the last one.
+        FrameChanges.Mark();
         if (_dirty) return;
         _dirty = true;
         // An index loop: a foreach over the read-only list would allocate an enumerator on every move.

@@ -182,8 +182,14 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                     {
                         var speed = _velocity[axis];
                         var smoothTime = _scrolling ? Elasticity * 3 : Elasticity;
-                        position[axis] = SmoothDamp(Content.AnchoredPosition[axis], Content.AnchoredPosition[axis] + offset[axis], ref speed, smoothTime, dt);
-                        if (MathF.Abs(speed) < 1) speed = 0;
+                        var target = Content.AnchoredPosition[axis] + offset[axis];
+                        position[axis] = SmoothDamp(Content.AnchoredPosition[axis], target, ref speed, smoothTime, dt);
+                        if (MathF.Abs(speed) < 1)
+                        {
+                            // The spring has all but arrived: land on the edge rather than creep at it, unseen, frame after frame.
+                            speed = 0;
+                            position[axis] = target;
+                        }
                         _velocity[axis] = speed;
                     }
                     else if (Inertia)

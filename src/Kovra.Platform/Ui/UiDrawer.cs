@@ -16,7 +16,6 @@ public sealed class UiDrawer
     public void Draw(World world, IRenderer renderer)
     {
         _ctx.Renderer = renderer;
-        _ctx.UnscaledTime = world.Clock.UnscaledTime;
         var size = world.CanvasSize;
         _clips.Clear();
         _clips.Add(new RectF(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y));

@@ -19,6 +19,7 @@ public static class UiFonts
         {
             _provider = value;
             Version++;
+            FrameChanges.Mark();
         }
     }
 

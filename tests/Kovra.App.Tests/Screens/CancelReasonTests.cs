@@ -94,10 +94,7 @@ public sealed class CancelReasonTests
     internal static TextButton DoneButton(Kovra.App.Ui.BaseVerticalPanel sheet) =>
         sheet.Panels!.Object.FindChild("DoneButton")!.GetComponent<TextButton>()!;
 
-    private static RideOrder Cancelled(AppHarness app)
-    {
-        lock (app.Service.World.Gate) return app.Service.World.Accounts.FindByPhone(app.Phone)!.LastCancelled!;
-    }
+    private static RideOrder Cancelled(AppHarness app) => app.AtService(r => r.LastCancelled!);
 
     private static List<string> OfferedReasons(AppHarness app) =>
         DataContainer.CancelOrder!.cancel_reason!.Select(r => r.name!).ToList();

@@ -92,8 +92,5 @@ public sealed class RatingTests
         return sheet;
     }
 
-    private static RideOrder Rated(AppHarness app)
-    {
-        lock (app.Service.World.Gate) return app.Service.World.Accounts.FindByPhone(app.Phone)!.History[^1];
-    }
+    private static RideOrder Rated(AppHarness app) => app.AtService(r => r.History[^1]);
 }

@@ -61,11 +61,12 @@ public sealed class FaultTests
         app.Orders.SetOrder();
         static bool Finished(string c) => c.StartsWith("LoadingPanel.Finish", StringComparison.Ordinal);
         app.WaitUntil(() => app.Calls.Any(Finished), "the overlay's finish");
+        // Checked at once: the map's first location fix, a second later, moves the map and clears it again.
+        Assert.True(DataContainer.IsReadyForOrder);
         app.UntilOverlayGone();
         // A failed transfer shows "Failed"; a server's error shows the server's message, none here.
         Assert.Equal(code == 0 ? "LoadingPanel.Finish ok str_order_success" : code == 2 ? "LoadingPanel.Finish failed Failed" : "LoadingPanel.Finish failed ",
             Assert.Single(app.Calls, Finished));
-        Assert.True(DataContainer.IsReadyForOrder);
         Assert.Equal(2, codes.Count);
         Assert.True(EventManager.IsEnabled);
         Assert.Empty(app.Errors);

@@ -34,15 +34,9 @@ internal static class OrderFlow
     }
 
     /// <summary>The rider's running ride at the service.</summary>
-    public static RideOrder? Ride(AppHarness app)
-    {
-        lock (app.Service.World.Gate) return app.Service.World.Accounts.FindByPhone(app.Phone)?.Active;
-    }
+    public static RideOrder? Ride(AppHarness app) => app.AtService(r => r.Active);
 
-    public static int FreeCardId(AppHarness app)
-    {
-        lock (app.Service.World.Gate) return app.Service.World.Accounts.FindByPhone(app.Phone)!.Cards.First(c => !c.IsBlocked).Id;
-    }
+    public static int FreeCardId(AppHarness app) => app.AtService(r => r.Cards.First(c => !c.IsBlocked).Id);
 
     public static void Force(AppHarness app, int state) => app.Control("rides/force", new { phone = app.Phone, state });
 }

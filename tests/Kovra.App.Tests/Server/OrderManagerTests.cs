@@ -24,7 +24,7 @@ public sealed class OrderManagerTests
         var after = app.SendTimes(Poll).Where(t => t >= placed).ToArray();
         Assert.InRange(after[0] - placed, 0, 0.05);
         Assert.Equal(CustomerOrderState.WAITING_DRIVER, DataContainer.OrderState);
-        Assert.Contains("InOrderPanel.Init", app.Calls);
+        Assert.Contains("InOrderPanel looking_for_car bar", app.Calls);
         Assert.True(DataContainer.IsReadyForOrder);
     }
 
@@ -98,11 +98,12 @@ public sealed class OrderManagerTests
         app.Step(0.4); // the answer, then the reason sheet's slide down
         Assert.True(EventManager.IsEnabled);
         Assert.Null(DataContainer.CancelOrder);
-        Assert.Equal("MapManager.MoveToRoute", app.Calls.Last(c => c.StartsWith("MapManager.Move", StringComparison.Ordinal)));
+        // The camera goes back to the route (or without one to the pickup): a smooth move of 0.5 s is under way.
+        Assert.True(app.Map.IsMoving);
     }
 
     [Theory]
-    [InlineData(true, null, "InOrderMainPanel.OnRecreateOrder")]
+    [InlineData(true, null, null)]
     [InlineData(false, null, null)]
     [InlineData(true, 500, "DialogManager.ShowSimpleDialog str_recrate_order")]
     public void The_recreate_question_locks_input_while_its_answer_travels(bool yes, int? failWith, string? then)
@@ -116,14 +117,18 @@ public sealed class OrderManagerTests
         Assert.Equal("DialogManager.ShowSimpleDialog str_recrate_order", app.Calls.Last(c => c.StartsWith("Dialog", StringComparison.Ordinal)));
         if (failWith is { } status) app.Fault(yes ? "RecreateOrder" : "CancelOrderWithConfirmed", "status", count: 1, status: status);
         var asked = app.Calls.Count;
+        var bar = app.Ui.InOrderPanel!.MainPanel;
+        var barStart = bar.WaitingDriverStartTime;
         app.AnswerDialog(yes);
         Assert.False(EventManager.IsEnabled);
-        app.Step(0.3); // the answer, the poll it brings forward and the screen change that follows
+        // The answer, the poll it brings forward, the screen change that follows and the map's move to the pickup.
+        app.Step(0.9);
         Assert.True(EventManager.IsEnabled);
         var after = app.Calls.Skip(asked).ToList();
         if (then != null) Assert.Contains(then, after);
+        else if (yes) Assert.True(bar.WaitingDriverStartTime > barStart, "the waiting bar starts again for the recreated order");
         else Assert.Null(OrderFlow.Ride(app));
-        Assert.Contains(Poll, app.Requests().Last().Path);
+        Assert.Contains(Poll, app.Requests().Last(r => !IsMapRequest(r)).Path);
     }
 
     [Fact]
@@ -137,7 +142,9 @@ public sealed class OrderManagerTests
             app.Orders.ResetAutoUpdateTime();
             app.Step(0.05);
         }
-        var switches = app.Calls.Where(c => c.StartsWith("MapManager.Set", StringComparison.Ordinal)).ToList();
+        // From the order on: the map starts in its idle state, set at its scene start.
+        var switches = app.Calls.Where(c => c.StartsWith("MapManager.Set", StringComparison.Ordinal))
+            .SkipWhile(c => c != "MapManager.SetWaitingDriverState").ToList();
         // The end of the ride sets the map's default state, and so does the main area it shows.
         Assert.Equal(["MapManager.SetWaitingDriverState", "MapManager.SetDrivingToClientState",
             "MapManager.SetDrivingToDestinationState", "MapManager.SetDefaultState", "MapManager.SetDefaultState"], switches);
@@ -150,7 +157,8 @@ public sealed class OrderManagerTests
         app.Step(0.4); // the answer, then the sheet's slide down
         Assert.True(EventManager.IsEnabled);
         Assert.Contains("UIManager.HideVerticalPanel", app.Calls);
-        Assert.Contains("MapManager.MoveToCurrentLocation", app.Calls);
+        // Back to the rider's position: a smooth move of 0.5 s is under way.
+        Assert.True(app.Map.IsMoving);
     }
 
     public static TheoryData<int[], string[][]> StateSequences => new()
@@ -159,16 +167,17 @@ public sealed class OrderManagerTests
             [0, 1, 2, 3, 4, 5, 4, 6, -1, 9, 7],
             [
                 [],
-                ["MapManager.SetWaitingDriverState", "InOrderPanel.Init"],
-                ["MapManager.SetDrivingToClientState", "InOrderPanel.Init"],
-                ["MapManager.SetWaitingForClientState", "InOrderPanel.Init"],
-                ["MapManager.SetDrivingToDestinationState", "InOrderPanel.Init"],
+                ["MapManager.SetWaitingDriverState", "InOrderPanel looking_for_car bar"],
+                ["MapManager.SetDrivingToClientState", "InOrderPanel car_coming"],
+                ["MapManager.SetWaitingForClientState", "InOrderPanel car_waiting_to_client"],
+                ["MapManager.SetDrivingToDestinationState", "InOrderPanel car_to_destination"],
                 [],
                 [],
-                ["MapManager.SetWaitingForPayState", "InOrderPanel.Init"],
+                ["MapManager.SetWaitingForPayState", "InOrderPanel order_finished"],
                 [],
                 [],
-                ["MapManager.SetWaitingDriverState", "InOrderPanel.Init", "DialogManager.ShowSimpleDialog str_recrate_order"],
+                // A ride to recreate keeps the state line it had.
+                ["MapManager.SetWaitingDriverState", "DialogManager.ShowSimpleDialog str_recrate_order", "InOrderPanel order_finished bar"],
             ]
         },
     };
@@ -183,11 +192,13 @@ public sealed class OrderManagerTests
         for (var i = 0; i < states.Length; i++)
         {
             var before = app.Calls.Count;
-            app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = states[i] });
+            app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse
+            {
+                state = states[i], current_order = new CustomerExtendedOrder { order_details = new OrderDetails() },
+            });
             app.Observe();
             var calls = app.Calls.Skip(before).ToList();
-            Assert.Single(calls, "MapManager.OnActiveOrders");
-            Assert.Equal(expected[i], calls.Where(c => c != "MapManager.OnActiveOrders"));
+            Assert.Equal(expected[i], calls.Where(c => c != "InOrderMainPanel.OnActiveOrders"));
         }
     }
 
@@ -204,8 +215,8 @@ public sealed class OrderManagerTests
         app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = 0, feedbackable = true });
         app.Observe();
         // The main area it shows sets the map's default state too.
-        Assert.Equal(["MapManager.SetDefaultState", "MapManager.SetDefaultState", "MapManager.OnActiveOrders",
-            "UIManager.ShowMainArea", "UIManager.ShowRateOrderPanel"], app.Calls.Skip(before));
+        Assert.Equal(["MapManager.SetDefaultState", "MapManager.SetDefaultState", "UIManager.ShowMainArea", "UIManager.ShowRateOrderPanel"],
+            app.Calls.Skip(before).Where(IsScreenOrMapSwitch));
 
         // Closed by the rider, the rating is asked for again by the next poll of the same ended ride.
         app.Ui.HideVerticalPanel();
@@ -215,8 +226,15 @@ public sealed class OrderManagerTests
         app.Observe();
         app.Orders.OnCustomerActiveOrders(BaseErrorModel.Failed<CustomerActiveOrderResponse>());
         app.Observe();
-        Assert.Equal(["MapManager.OnActiveOrders", "UIManager.ShowRateOrderPanel"], app.Calls.Skip(before));
+        Assert.Equal(["UIManager.ShowRateOrderPanel"], app.Calls.Skip(before).Where(IsScreenOrMapSwitch));
         Assert.False(DataContainer.HasFinishPlace);
         Assert.Equal(0, DataContainer.Surcharge);
     }
+
+    // What the map asks for by itself: the address under the pin, routes and nearby cars.
+    private static bool IsMapRequest(AppHarness.SeenRequest r) =>
+        r.Is("GetCUserAddres") || r.Is("GetAllTariffRoutes") || r.Is("GetNearestCars");
+
+    // The idle map's own calls into the order sheet's stand-ins are not the dispatch's.
+    private static bool IsScreenOrMapSwitch(string call) => !call.StartsWith("OrderPanel.", StringComparison.Ordinal);
 }

@@ -1,5 +1,6 @@
 using Kovra.App.Foundation;
 using Kovra.App.Server;
+using Kovra.App.Screens.Ordering;
 using Kovra.App.Ui;
 using Kovra.Platform.Device;
 
@@ -36,16 +37,15 @@ public sealed class BackKeyTests : UiTest
         {
             _panel = AddPanel<BaseHorizontalPanel>(ui, "Panel");
             _sheet = AddSheet(ui, "Sheet");
-            _order = new Kovra.Platform.Runtime.SceneObject("Order", ui.Areas[0].Object).AddComponent<OrderPanel>();
-            _ride = new Kovra.Platform.Runtime.SceneObject("Ride", ui.Areas[1].Object).AddComponent<InOrderPanel>();
-            ui.OrderPanel = _order;
-            ui.InOrderPanel = _ride;
+            OrderingScreens.Build(ui);
+            _order = ui.OrderPanel!;
+            _ride = ui.InOrderPanel!;
+            MapManager.Build(ui.Canvas!, new Kovra.Platform.Runtime.SceneObject("Managers"));
         });
+        // Past the sheets' first layouts, which collapse them.
+        Seconds(0.2);
         var cancelled = false;
-        var mapDefault = false;
-        new Kovra.Platform.Runtime.SceneObject("Map").AddComponent<MapManager>();
-        void OnCall(string call) => mapDefault |= call == "MapManager.SetDefaultState";
-        PendingCalls.Called += OnCall;
+        var switches = Logged.Count(m => m.Text == "Default, Default");
         switch (situation)
         {
             case "dialog over sheet":
@@ -67,16 +67,16 @@ public sealed class BackKeyTests : UiTest
                 Open(panel: true);
                 break;
             case "order sheet expanded":
-                _order.IsExpanded = true;
+                _order.MainPanel.NormalizedPosition = 1;
                 break;
             case "destination set":
                 DataContainer.AddFinishPlace(44.51f, 40.18f, "Square");
                 break;
             case "ride sheet expanded":
             case "ride sheet collapsed":
-                _ride.IsExpanded = situation == "ride sheet expanded";
                 Ui.ShowArea(AreaType.InOrder);
                 Settle();
+                if (situation == "ride sheet expanded") _ride.MainPanel.NormalizedPosition = 1;
                 break;
             case "input locked":
                 EventManager.DisableEvents();
@@ -85,7 +85,8 @@ public sealed class BackKeyTests : UiTest
 
         Back();
         Settle();
-        PendingCalls.Called -= OnCall;
+        // Setting the idle state again runs its activation again, which takes the changed-destination flag to the order sheet.
+        var mapDefault = Logged.Count(m => m.Text == "Default, Default") > switches;
 
         var state = expected switch
         {
@@ -94,7 +95,7 @@ public sealed class BackKeyTests : UiTest
             "sheet closed, panel open" => Ui.VerticalPanels.Count == 0 && Ui.PanelsCount == 1 && !_sheet.Visible,
             "panel closed" => Ui.PanelsCount == 0 && !_panel.Object.ActiveSelf,
             "order sheet collapsed" => !_order.IsExpanded && !DeviceServices.QuitRequested,
-            "destination cleared, map default" => !DataContainer.HasFinishPlace && DataContainer.FinishAddressChanged && mapDefault,
+            "destination cleared, map default" => !DataContainer.HasFinishPlace && mapDefault,
             "quit" => DeviceServices.QuitRequested,
             "ride sheet collapsed" => !_ride.IsExpanded,
             _ => Ui.PanelsCount == (situation.Contains("panel") ? 1 : 0)
@@ -166,4 +167,5 @@ public sealed class BackKeyTests : UiTest
         if (sheet) Ui.ShowVerticalPanel(_sheet);
         Settle();
     }
+
 }

@@ -118,6 +118,8 @@ internal sealed class FakeRenderer : IRenderer
 
     public void EndFrame() { }
 
+    public void KeepFrame() { }
+
     public void FillRect(RectF rect, Color color, float cornerRadius = 0)
     {
         if (!Recording) return;

@@ -36,7 +36,10 @@ public static class KovraSceneBuilder
         var mainInterface = UiKit.Layer(main.Object, "MainInterface");
         mainInterface.AddComponent<AndroidSafeArea>();
         var ui = UIManager.Build(main, mainInterface);
+        OrderingScreens.Build(ui);
         PaymentHistoryRatingScreens.Build(ui);
+        MapManager.Build(main, managers);
+        Map.MapSheets.Build(ui);
 
         var startScreen = new SceneObject("StartScreen", main.Object);
         startScreen.Rect.FillParent();
@@ -44,6 +47,7 @@ public static class KovraSceneBuilder
         var start = startScreen.AddComponent<StartManager>();
         start.CanvasGroup = startScreen.AddComponent<CanvasGroup>();
         start.BottomPopup = KovraSplashBuilder.BuildNotice(startScreen);
+        AccountScreens.Build(ui, start);
         startScreen.SetActive(false);
         return managers;
     }

@@ -33,7 +33,7 @@ public sealed class MainController : MonoSingleton<MainController>
     /// <summary>After every complete start-up data load.</summary>
     public void OnApiReady()
     {
-        LocationManager.TryStartLocationService();
+        LocationManager.Instance?.TryStartLocationService();
         if (KovraSplashScene.Instance is { visible: true } splash) splash.Hide();
         if (StartManager.Instance is { visible: true } start) start.Hide();
         UIManager.Instance?.OnApiReady();
@@ -58,6 +58,6 @@ public sealed class MainController : MonoSingleton<MainController>
         yield return Wait.NextFrame;
         yield return Wait.Seconds(0.1f);
         NotificationManager.RequestPermision();
-        LocationManager.TryStartLocationService();
+        LocationManager.Instance?.TryStartLocationService();
     }
 }

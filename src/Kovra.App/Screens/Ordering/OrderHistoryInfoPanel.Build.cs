@@ -22,7 +22,7 @@ public sealed partial class OrderHistoryInfoPanel
         var start = ScreenParts.AddressLine(content, "StartAddress", Theme.Accent);
         var finish = ScreenParts.AddressLine(content, "FinishAddress", Theme.Danger);
         var rows = ScreenParts.Group(content, "Rows");
-        var date = ScreenParts.GlyphRow(rows.Object, "DataItem", "", Theme.IconSchedule, Theme.InkMuted);
+        var date = ScreenParts.GlyphRow(rows.Object, "DataItem", "", Theme.IconCalendar, Theme.InkMuted);
         var payment = ScreenParts.Row(rows.Object, "PaymentMethodItem", "");
         UiKit.AttachIcon(payment, null);
         var waiting = ScreenParts.GlyphRow(rows.Object, "WaitingTimeItem", "", Theme.IconSchedule, Theme.InkMuted);

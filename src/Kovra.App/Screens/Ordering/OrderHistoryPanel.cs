@@ -45,7 +45,7 @@ public sealed partial class OrderHistoryPanel : BaseHorizontalPanel
 
     public void OnItem(OrderHistoryItem row) => UIManager.Instance?.ShowOrderHistoryInfo(row.OrderId);
 
-    private void OnGetOrderHistory(OrderHistoryListResponse answer)
+    internal void OnGetOrderHistory(OrderHistoryListResponse answer)
     {
         LoadingCircle?.Hide();
         if (!answer.isSuccess() || ItemsContainer == null) return;

@@ -12,7 +12,7 @@ internal static class ScreenParts
     public static PanelItemGroup Group(SceneObject parent, string name, Color? color = null)
     {
         var box = UiKit.Box(parent, name, color ?? Theme.SurfaceMuted, Theme.RadiusM);
-        UiKit.Column(box.Object, 0);
+        UiKit.Column(box.Object, 0, new Padding(0, 0, Theme.SpaceXs, Theme.SpaceXs));
         var group = box.Object.AddComponent<PanelItemGroup>();
         group.BackgroundImage = box;
         return group;
@@ -47,12 +47,7 @@ internal static class ScreenParts
     public static PanelItem GlyphRow(SceneObject parent, string name, string keyOrText, string glyph, Color color)
     {
         var row = Row(parent, name, keyOrText);
-        var icon = UiKit.Icon(row.Object, "Glyph", glyph, Theme.IconSize, color);
-        icon.Rect.AnchorMin = icon.Rect.AnchorMax = new Vector2(0, 0.5f);
-        icon.Rect.AnchoredPosition = new Vector2(Theme.SpaceL + Theme.RowIconWidth * 0.5f, 0);
-        var left = Theme.SpaceL + Theme.RowIconWidth + Theme.SpaceM;
-        foreach (var text in new[] { row.TextUI, row.DescriptionUI })
-            if (text != null) text.Rect.OffsetMin = text.Rect.OffsetMin with { X = left };
+        UiKit.AttachGlyph(row, glyph, color);
         return row;
     }
 
@@ -61,7 +56,7 @@ internal static class ScreenParts
     {
         var line = new SceneObject(name, parent);
         UiKit.Fixed(line, height: 80);
-        var mark = UiKit.Box(line, "Dot", dot, 12, new Vector2(24));
+        var mark = UiKit.Icon(line, "Dot", Theme.IconDot, 32, dot);
         mark.Rect.AnchorMin = mark.Rect.AnchorMax = new Vector2(0, 0.5f);
         mark.Rect.AnchoredPosition = new Vector2(Theme.SpaceL + 12, 0);
         var text = UiKit.Text(line, "Text", "", Theme.TextBody);

@@ -1,3 +1,6 @@
+using Kovra.App.Map;
+using Kovra.Protocol;
+
 namespace Kovra.App.Foundation;
 
 // The show operations of the screens built so far; each later screen adds its own here.
@@ -38,5 +41,29 @@ public sealed partial class UIManager
         if (TextInputNumberPanel == null) return;
         TextInputNumberPanel.Init(titleKey, text, action);
         ShowVerticalPanel(TextInputNumberPanel);
+    }
+
+    /// <summary>The pickup (or destination) picked by moving the map.</summary>
+    public void ShowMapAddressPanel(bool startAddress)
+    {
+        if (MapAddressPanel == null) return;
+        MapAddressPanel.Show(startAddress);
+        ShowVerticalPanel(MapAddressPanel);
+    }
+
+    /// <summary>A stop or a new destination picked on the map; <paramref name="action"/> gets it on Done.</summary>
+    public void ShowMapPlacePanel(Place? place, bool fromStopsPanel, Action<Place>? action)
+    {
+        if (MapPlacePanel == null) return;
+        MapPlacePanel.Show(place, fromStopsPanel, action);
+        ShowVerticalPanel(MapPlacePanel);
+    }
+
+    /// <summary>A saved place put on the map; <paramref name="action"/> gets it on Done.</summary>
+    public void ShowSavedPlaceMap(CUserSavedPlace savedPlace, Action<CUserSavedPlace>? action)
+    {
+        if (MapSavedPlaceAddressPanel == null) return;
+        MapSavedPlaceAddressPanel.Show(savedPlace, action);
+        ShowVerticalPanel(MapSavedPlaceAddressPanel);
     }
 }

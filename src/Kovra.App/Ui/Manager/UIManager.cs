@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.App.Foundation;
+using Kovra.App.Map;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
 
@@ -41,6 +42,10 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
 
     public OrderPanel? OrderPanel { get; set; }
     public InOrderPanel? InOrderPanel { get; set; }
+
+    public MapAddressPanel? MapAddressPanel { get; set; }
+    public MapPlacePanel? MapPlacePanel { get; set; }
+    public MapSavedPlaceAddressPanel? MapSavedPlaceAddressPanel { get; set; }
 
     public TextInputPanel? TextInputPanel { get; set; }
     public TextInputPanel? TextInputSingleLinePanel { get; set; }

@@ -1,0 +1,24 @@
+using Kovra.Platform.Runtime;
+using Kovra.Platform.Ui;
+
+namespace Kovra.App.Screens.Ordering;
+
+public sealed partial class OrderCarFarPanel
+{
+    /// <summary>A sheet with the question and two buttons: order anyway, or not.</summary>
+    public static OrderCarFarPanel Build(SceneObject sheets)
+    {
+        var sheet = UiKit.Sheet<OrderCarFarPanel>(sheets, "OrderCarFarPanel");
+        var panels = sheet.Panels!.Object;
+        sheet.FullScreen = false;
+        sheet.Title = UiKit.Text(panels, "Title", "", Theme.TextHeadline, bold: true);
+        UiKit.Fixed(sheet.Title.Object, height: 150);
+        sheet.Description = UiKit.Text(panels, "Description", "", Theme.TextBody, Theme.InkMuted);
+        UiKit.Fixed(sheet.Description.Object, height: 200);
+        var order = UiKit.Button(panels, "OrderButton", "btn_request");
+        order.OnClick.AddListener(sheet.OnOrderButton);
+        var cancel = UiKit.Button(panels, "CancelButton", "str_cancel", primary: false);
+        cancel.OnClick.AddListener(sheet.OnCancelButton);
+        return sheet;
+    }
+}

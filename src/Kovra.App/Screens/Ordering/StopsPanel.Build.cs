@@ -1,0 +1,28 @@
+using Kovra.Platform.Runtime;
+using Kovra.Platform.Ui;
+
+namespace Kovra.App.Screens.Ordering;
+
+public sealed partial class StopsPanel
+{
+    /// <summary>A sheet with a title, the rows stacked without gaps (a row's slot is its height) and the add button.</summary>
+    public static StopsPanel Build(SceneObject sheets)
+    {
+        var sheet = UiKit.Sheet<StopsPanel>(sheets, "StopsPanel");
+        sheet.FullScreen = false;
+        var panels = sheet.Panels!.Object;
+        sheet.CanvasGroup = sheet.Object.AddComponent<CanvasGroup>();
+        var title = UiKit.Text(panels, "Title", "title_stops", Theme.TextHeadline, bold: true);
+        UiKit.Fixed(title.Object, height: 100);
+        var rows = new SceneObject("Rows", panels);
+        var layout = UiKit.Column(rows, 0);
+        sheet.Container = rows;
+        sheet.ItemsLayoutGroup = layout;
+        sheet.ItemsContentSizeFitter = rows.GetComponent<ContentSizeFitter>();
+        sheet.ItemTemplate = StopsPanelItem.Template;
+        var add = UiKit.Button(panels, "AddButton", "stops_add", primary: false);
+        add.OnClick.AddListener(sheet.OnAddButton);
+        sheet.AddButtonText = add.Label!.GetComponent<TextUI>();
+        return sheet;
+    }
+}
