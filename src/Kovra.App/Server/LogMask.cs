@@ -6,7 +6,7 @@ namespace Kovra.App.Server;
 
 /// <summary>
 /// A record as JSON for the debug log, with what must never reach a log masked by member name: tokens and one-time
-/// codes whole, card numbers but for their last four digits, payout and e-wallet accounts whole.
+/// codes whole, card numbers but for their last four characters, payout and e-wallet accounts whole.
 /// </summary>
 internal static class LogMask
 {
@@ -34,7 +34,8 @@ internal static class LogMask
                 foreach (var (name, value) in o.ToList())
                 {
                     if (value is JsonValue && Secrets.Contains(name)) o[name] = Hidden;
-                    else if (value is JsonValue && CardNumbers.Contains(name)) o[name] = LastFour(value.ToString());
+                    else if (value is JsonValue && CardNumbers.Contains(name) && value.ToString() is { Length: > 0 } number)
+                        o[name] = "*" + CardNumberMask.LastFour(number);
                     else Mask(value);
                 }
                 break;
@@ -42,11 +43,5 @@ internal static class LogMask
                 foreach (var item in a) Mask(item);
                 break;
         }
-    }
-
-    private static string LastFour(string number)
-    {
-        var digits = number.Where(char.IsAsciiDigit).ToArray();
-        return digits.Length <= 4 ? Hidden : Hidden + new string(digits[^4..]);
     }
 }

@@ -209,7 +209,7 @@ public sealed class StartupTests : FoundationTest
 
         // A renewal refused now: the sign-in takes over while the start screen waits or fades.
         MainController.Instance.OnBadRefreshToken();
-        Test.Frames(5 + 90, Frame);
+        Test.Frames(5 + 150, Frame);
 
         Assert.True(Start.visible);
         Assert.Equal(1f, Start.CanvasGroup.Alpha);

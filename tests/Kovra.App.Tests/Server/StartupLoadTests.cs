@@ -45,7 +45,7 @@ public sealed class StartupLoadTests
             Settings.Save();
             Settings.Reset();
         }
-        var boot = Task.Run(app.Boot);
+        var boot = Task.Run(() => app.Boot());
         Assert.True(boot.Wait(TimeSpan.FromSeconds(5)), "the main scene was not made");
         app.Step(0.5);
 
@@ -125,15 +125,15 @@ public sealed class StartupLoadTests
     public void The_debug_log_of_answers_masks_card_numbers_accounts_and_tokens()
     {
         using var app = AppHarness.StartSignedIn(load: false);
-        lock (app.Service.World.Gate)
+        app.AtService(rider =>
         {
-            var coins = app.Service.World.Accounts.FindByPhone(app.Phone)!.Coins;
-            coins.CardNumber = "4111222233334444";
-            coins.IdramAccount = "idram-987654321";
-        }
+            rider.Coins.CardNumber = "4111222233334444";
+            rider.Coins.IdramAccount = "idram-987654321";
+            return 0;
+        });
         app.StepUntil(() => app.Api.IsReady, what: "the start-up load");
         var answers = app.LogLines("Answer of ");
-        Assert.Contains(answers, l => l.Contains("\"card_number\":\"***4444\"", StringComparison.Ordinal));
+        Assert.Contains(answers, l => l.Contains("\"card_number\":\"*4444\"", StringComparison.Ordinal));
         Assert.All(answers, l =>
         {
             Assert.DoesNotContain("4111222233334444", l);
