@@ -113,8 +113,10 @@ internal sealed class AppHarness : IDisposable
     public string Phone { get; private set; } = "";
 
     /// <summary>Boots with the refresh token of a rider the service knows and, when asked, runs the start-up load to
-    /// its end.</summary>
-    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null)
+    /// its end. Unless <paramref name="startPrompts"/>, the rider has seen the one-time start-up screens (ride bonus,
+    /// saved places) already, so none opens over what a test looks at.</summary>
+    public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null,
+        bool startPrompts = false)
     {
         var harness = Start(options: options, boot: false);
         harness.Wall = wall;
@@ -122,6 +124,11 @@ internal sealed class AppHarness : IDisposable
         harness.Phone = phone;
         Settings.Init();
         Settings.RefreshToken = refresh;
+        if (!startPrompts)
+        {
+            Settings.IsBonusShown = true;
+            Settings.IsSavedPlacesShown = true;
+        }
         Settings.Save();
         Settings.Reset();
         harness.Boot();
@@ -212,6 +219,12 @@ internal sealed class AppHarness : IDisposable
     {
         if (ui.CurrentArea?.AreaType != AreaType.InOrder || ui.InOrderPanel?.MainPanel is not { } sheet) return null;
         return "InOrderPanel " + sheet.OrderStateText?.TextKey + (sheet.ProgressBar is { ActiveSelf: true } ? " bar" : "");
+    }
+
+    /// <summary>The log lines holding <paramref name="text"/>.</summary>
+    public List<string> LogLines(string text)
+    {
+        lock (_gate) return _log.Where(l => l.Text.Contains(text, StringComparison.Ordinal)).Select(l => l.Text).ToList();
     }
 
     /// <summary>When each log line holding <paramref name="text"/> was written, on the app's clock.</summary>

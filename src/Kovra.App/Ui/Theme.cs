@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.Platform.Rendering;
+using Kovra.Platform.Ui;
 
 namespace Kovra.App.Ui;
 
@@ -33,6 +34,10 @@ public static partial class Theme
     /// <summary>The phone's bars behind the app: a light status bar, a dark navigation bar.</summary>
     public static readonly Color StatusBar = Surface;
     public static readonly Color NavigationBar = Ink;
+    /// <summary>How a tappable surface answers the pointer: tints a rider sees on white (the screen behind is nearly
+    /// white too) and on the accent alike; a button's label keeps its colour.</summary>
+    public static readonly ColorBlock PressColors = new(
+        Color.White, new Color(0.9f, 0.9f, 0.9f), new Color(0.8f, 0.8f, 0.8f), new Color(0.9f, 0.9f, 0.9f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
     /// <summary>A selected drop-down row: opaque grey 0.9.</summary>
     public static readonly Color RowSelected = new(0.9f, 0.9f, 0.9f, 1);
     /// <summary>The surcharge group in double-bonus mode: a light green.</summary>
@@ -152,4 +157,54 @@ public static partial class Theme
 
     /// <summary>The address rows' icons by letter: A a place, B a recent place, C a saved place, D home, E work.</summary>
     public static readonly string[] AddressIcons = [IconPlace, IconHistory, IconStar, IconHome, IconWork];
+
+    // Account and menu screens
+    public const float OnboardingArtSize = 420;
+    public const float OnboardingIconSize = 220;
+    public const float OnboardingTextWidth = 900;
+    public const float DotSize = 22;
+    public const float LogoSize = 280;
+    public const float PriceWidth = 300;
+    public const float NewBadgeSize = 26;
+    public const float RangeBarHeight = 168;
+    public const float FieldHeight = 160;
+    public const float PhonePrefixWidth = 190;
+    public const float SignInTop = 300;
+    public const float MenuWidth = 880;
+    public const float MenuHeaderHeight = 420;
+    public const float MenuItemHeight = 132;
+    public const float MenuIconSize = 56;
+    public const float AvatarSize = 160;
+    public const float BalanceHeight = 300;
+    public const float SocialButtonSize = 120;
+    public const float PagerTitleHeight = 200;
+    public const float TariffArtSize = 360;
+    public static readonly Color DimBlack = Color.Black;
+    public static readonly Color Facebook = Color.FromRgba(0x1877F2FF);
+    public static readonly Color Instagram = Color.FromRgba(0xD62976FF);
+    public static readonly Color TikTok = Color.FromRgba(0x161823FF);
+    public static readonly Color Youtube = Color.FromRgba(0xE62117FF);
+    public static readonly Color MenuHighlight = Color.FromRgba(0xFFF4E0FF);
+    public static readonly Color TestServerHighlight = Color.FromRgba(0xFDE7E7FF);
+
+    public const string IconPerson = "\uE7FD";
+    public const string IconSettings = "\uE8B8";
+    public const string IconCard = "\uE870";
+    public const string IconPhone = "\uE0CD";
+    public const string IconChat = "\uE0B7";
+    public const string IconLanguage = "\uE894";
+    public const string IconNotifications = "\uE7F4";
+    public const string IconBug = "\uE868";
+    public const string IconCopy = "\uE14D";
+    public const string IconWallet = "\uE850";
+    public const string IconCoins = "\uE263";
+    public const string IconBonus = "\uE8B1";
+    public const string IconBookmark = "\uE866";
+    public const string IconLogout = "\uE879";
+    public const string IconPublic = "\uE80B";
+    public const string IconCamera = "\uE412";
+    public const string IconMusic = "\uE405";
+    public const string IconPlay = "\uE038";
+    public const string IconThumbUp = "\uE8DC";
+    public const string IconBusiness = "\uE0AF";
 }

@@ -146,6 +146,22 @@ public sealed class EventSystem
         return null;
     }
 
+    /// <summary>Every raycast target at a canvas point over every canvas, topmost first, into
+    /// <paramref name="results"/> (emptied first). Allocates nothing once the list has room.</summary>
+    public void RaycastAll(Vector2 canvasPoint, List<SceneObject> results)
+    {
+        results.Clear();
+        var canvases = UiState.Of(_world).Canvases;
+        for (var i = canvases.Count - 1; i >= 0; i--) RaycastAllObject(canvases[i].Object, canvasPoint, results);
+    }
+
+    /// <summary>Whether <paramref name="o"/> itself has a live handler of kind <typeparamref name="T"/>.</summary>
+    public static bool HasEventHandler<T>(SceneObject o) where T : class => HasHandler<T>(o);
+
+    /// <summary>Runs the handlers of kind <typeparamref name="T"/> on <paramref name="o"/> alone, as a routed event
+    /// would; one that throws is logged.</summary>
+    public static void ExecuteEvent<T>(SceneObject o, Action<T, PointerEvent> call, PointerEvent e) where T : class => Execute(o, call, e);
+
     /// <summary>The nearest object from <paramref name="start"/> up the tree with an enabled <typeparamref name="T"/>.</summary>
     public static SceneObject? GetEventHandler<T>(SceneObject? start) where T : class
     {
@@ -264,24 +280,45 @@ public sealed class EventSystem
 
     private static SceneObject? RaycastObject(SceneObject o, Vector2 p)
     {
-        if (!o.ActiveInHierarchy) return null;
+        if (!Reaches(o, p)) return null;
+        var children = o.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+            if (RaycastObject(children[i], p) is { } hit) return hit;
+        return IsHit(o, p) ? o : null;
+    }
+
+    private static void RaycastAllObject(SceneObject o, Vector2 p, List<SceneObject> results)
+    {
+        if (!Reaches(o, p)) return;
+        var children = o.Children;
+        for (var i = children.Count - 1; i >= 0; i--) RaycastAllObject(children[i], p, results);
+        if (IsHit(o, p)) results.Add(o);
+    }
+
+    // Whether a ray at p may reach the object and its children: it is active, no group stops rays, no clip cuts p off.
+    private static bool Reaches(SceneObject o, Vector2 p)
+    {
+        if (!o.ActiveInHierarchy) return false;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case CanvasGroup { BlocksRaycasts: false }:
-                    return null;
+                    return false;
                 case RectClip { IsActiveAndEnabled: true } when !o.Rect.LocalRect.Contains(o.Rect.InverseTransformPoint(p)):
-                    return null;
+                    return false;
             }
         }
-        var children = o.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-            if (RaycastObject(children[i], p) is { } hit) return hit;
+        return true;
+    }
+
+    private static bool IsHit(SceneObject o, Vector2 p)
+    {
+        var components = o.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g && g.HitTest(p)) return o;
-        return null;
+            if (components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g && g.HitTest(p)) return true;
+        return false;
     }
 
     private static void SendKeys(SceneObject o, InputFrame frame)

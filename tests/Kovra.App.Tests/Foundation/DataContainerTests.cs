@@ -223,7 +223,7 @@ public sealed class DataContainerTests : FoundationTest
         Assert.NotSame(home, DataContainer.Config!.saved_places![0]);
         DataContainer.AddOrUpdateSavedPlace(new CUserSavedPlace { id = 1, name = "Home 2", address = "Street 2", latitude = 41, type = 0 });
         var kept = Assert.Single(DataContainer.Config.saved_places);
-        Assert.Equal(("Home 2", "Street 2", 40d, 3), (kept.name, kept.address, kept.latitude, kept.type));
+        Assert.Equal(("Home 2", "Street 2", 41d, 3), (kept.name, kept.address, kept.latitude, kept.type));
         DataContainer.DeleteSavedPlace(home);
         Assert.False(DataContainer.HasSavePlaces);
     }

@@ -14,8 +14,8 @@ public static partial class DataContainer
         if (at >= 0) cards!.RemoveAt(at);
     }
 
-    /// <summary>An entry with the same id takes the new name and address (its coordinates and type stay);
-    /// otherwise a copy is appended.</summary>
+    /// <summary>An entry with the same id takes the new name, address and coordinates (its type stays); otherwise a
+    /// copy is appended.</summary>
     public static void AddOrUpdateSavedPlace(CUserSavedPlace place)
     {
         if (Config == null) return;
@@ -28,6 +28,9 @@ public static partial class DataContainer
         }
         existing.name = place.name;
         existing.address = place.address;
+        // A place moved to another address is mirrored at its new point.
+        existing.latitude = place.latitude;
+        existing.longitude = place.longitude;
     }
 
     public static void DeleteSavedPlace(CUserSavedPlace place)

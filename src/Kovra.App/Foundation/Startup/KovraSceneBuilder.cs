@@ -47,6 +47,7 @@ public static class KovraSceneBuilder
         var start = startScreen.AddComponent<StartManager>();
         start.CanvasGroup = startScreen.AddComponent<CanvasGroup>();
         start.BottomPopup = KovraSplashBuilder.BuildNotice(startScreen);
+        AccountScreens.Build(ui, start);
         startScreen.SetActive(false);
         return managers;
     }

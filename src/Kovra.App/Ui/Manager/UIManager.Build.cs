@@ -10,7 +10,7 @@ public sealed partial class UIManager
 {
     /// <summary>
     /// The shared part of the main interface on a canvas, back to front: the screen areas, the panels, the top bar,
-    /// the sheets, the toast, the click catcher, the dialogs and the busy overlay. Screens go under
+    /// the sheets, the toast, the click catcher, the busy overlay and the dialogs. Screens go under
     /// <see cref="PanelsRoot"/> and <see cref="SheetsRoot"/>, area content under the areas. Call it inside a scene
     /// builder, so every part is wired before it is made. The tree goes under <paramref name="root"/>, by default the
     /// canvas itself.
@@ -27,8 +27,9 @@ public sealed partial class UIManager
         var sheets = UiKit.Layer(root, "Sheets");
         var toast = Toast.Build(root);
         var click = ClickPanel.Build(root);
-        var dialogs = DialogManager.Build(root);
         var loading = LoadingPanel.Build(root);
+        // Above the busy overlay: a question asked while it is up (a deletion to confirm) must be answerable.
+        var dialogs = DialogManager.Build(root);
 
         var manager = root.AddComponent<UIManager>();
         manager.Canvas = canvas;

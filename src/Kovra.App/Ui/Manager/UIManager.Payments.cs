@@ -48,7 +48,4 @@ public sealed partial class UIManager
         OrderHistoryInfoPanel.Init(orderId);
         ShowVerticalPanel(OrderHistoryInfoPanel);
     }
-
-    /// <summary>Stand-in until the corporate information screen lands.</summary>
-    public void ShowCorporate() => PendingCalls.Record("UIManager.ShowCorporate");
 }

@@ -105,7 +105,12 @@ public sealed partial class TopBar : MonoSingleton<TopBar>, ILanguageChangeListe
 
     public void ShowAction() => ActionText?.Object.SetActive(true);
 
-    public void HideAction() => ActionText?.Object.SetActive(false);
+    /// <summary>Hides the action, the text and the image alike.</summary>
+    public void HideAction()
+    {
+        ActionText?.Object.SetActive(false);
+        ActionImage?.Object.SetActive(false);
+    }
 
     public void SetActionText(string actionKey) => ActionText?.ApplyLanguage(actionKey);
 
