@@ -221,6 +221,12 @@ internal sealed class AppHarness : IDisposable
         return "InOrderPanel " + sheet.OrderStateText?.TextKey + (sheet.ProgressBar is { ActiveSelf: true } ? " bar" : "");
     }
 
+    /// <summary>The log lines holding <paramref name="text"/>.</summary>
+    public List<string> LogLines(string text)
+    {
+        lock (_gate) return _log.Where(l => l.Text.Contains(text, StringComparison.Ordinal)).Select(l => l.Text).ToList();
+    }
+
     /// <summary>When each log line holding <paramref name="text"/> was written, on the app's clock.</summary>
     public List<double> LogTimes(string text)
     {

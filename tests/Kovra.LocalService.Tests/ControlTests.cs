@@ -116,6 +116,20 @@ public sealed class ControlTests
         Assert.Equal(HttpStatusCode.NotFound, (await closed.Http.GetAsync("control/state", TestContext.Current.CancellationToken)).StatusCode);
     }
 
+    [Theory]
+    [InlineData("clock", "{\"advance_seconds\":\"NaN\"}")]
+    [InlineData("clock", "{\"time_scale\":\"Infinity\"}")]
+    [InlineData("clock", "{\"advance_seconds\":-1}")]
+    [InlineData("tokens", "{\"lifetime_seconds\":\"NaN\"}")]
+    [InlineData("tokens", "{\"lifetime_seconds\":1e39}")]
+    public async Task ControlRefusesNumbersOutOfRange(string path, string body)
+    {
+        await using var service = await TestService.Start();
+        using var response = await service.Http.PostAsync("control/" + path, new StringContent(body, System.Text.Encoding.UTF8, "application/json"), TestContext.Current.CancellationToken);
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        await service.Control("state");
+    }
+
     [Fact]
     public async Task PushReachesTheDeviceChannel()
     {

@@ -166,10 +166,10 @@ internal static class OrderEndpoints
         if (points.Any(p => p is null)) return call.Fail<UpdateOrderStopsResponse>(ErrorTypes.AddressNotFound, Messages.OutOfArea);
         var named = points.Select(p => p!).ToList();
         List<GeoPoint> through = [.. named.Select(p => p.Point)];
-        var ride = call.Locked(r => r.Active is { State: >= 1 and <= 4 } o ? (Order: o, o.State) : default);
+        var ride = call.Locked(r => r.Active is { State: >= 1 and <= 4 } o ? (Order: o, o.State, o.CarId) : default);
         if (ride.Order is null) return call.Fail<UpdateOrderStopsResponse>(ErrorTypes.StatusIsUnavailable, Messages.StatusUnavailable);
         var plan = call.World.Rides.Plan(ride.Order.Start.Point, through);
-        var car = ride.State == 4 ? call.World.Rides.Car(ride.Order) : null;
+        var car = ride is { State: 4, CarId: int carId } ? call.World.Fleet.Find(carId) : null;
         var fromCar = car is null ? null : call.World.Rides.DriveFrom(car.Position, through);
         return call.Locked(rider =>
         {

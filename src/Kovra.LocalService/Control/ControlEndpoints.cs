@@ -37,7 +37,7 @@ internal static class ControlEndpoints
         }));
         control.MapPost("/clock", (ClockRequest r) =>
         {
-            if (r.TimeScale is double scale && !ServiceClock.IsValidScale(scale) || r.AdvanceSeconds is < 0 or > 30 * 86400) return Bad("time_scale in (0, 10000], advance_seconds in [0, 30 days]");
+            if (r.TimeScale is double scale && !ServiceClock.IsValidScale(scale) || r.AdvanceSeconds is not (null or (>= 0 and <= 30 * 86400))) return Bad("time_scale in (0, 10000], advance_seconds in [0, 30 days]");
             if (r.TimeScale is double s) world.Clock.Scale = s;
             if (r.AdvanceSeconds is double seconds) world.Clock.Advance(TimeSpan.FromSeconds(seconds));
             return world.Exclusive(now => Ok(new { time_scale = world.Clock.Scale, service_time = now }));
@@ -63,7 +63,7 @@ internal static class ControlEndpoints
         });
         control.MapPost("/tokens", (TokenRequest r) =>
         {
-            if (r.LifetimeSeconds is < 1 or > 30 * 86400 || r.NeedUpdate is < 0 or > 2) return Bad("lifetime_seconds in [1, 30 days], need_update 0-2");
+            if (r.LifetimeSeconds is not (null or (>= 1 and <= 30 * 86400)) || r.NeedUpdate is < 0 or > 2) return Bad("lifetime_seconds in [1, 30 days], need_update 0-2");
             if (r.LifetimeSeconds is double life) world.Tokens.AccessLifetime = TimeSpan.FromSeconds(life);
             if (r.ExpiredAsError25 is bool error25) world.ExpiredTokenAsError25 = error25;
             if (r.NeedUpdate is int update) world.NeedUpdate = update;
