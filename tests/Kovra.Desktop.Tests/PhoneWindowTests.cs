@@ -132,7 +132,8 @@ public sealed class PhoneWindowTests : IDisposable
         }
     }
 
-    // A press held over a few frames, as a finger would: press and release in one frame are lost.
+    // A press held over a few frames, as a finger would: press and release in one frame are lost. Then the pointer
+    // rests on the status bar, so no button keeps its hover tint.
     private void Click(int x, int y)
     {
         Run("xdotool", "mousemove", "--window", _window, x.ToString(), y.ToString());
@@ -140,6 +141,8 @@ public sealed class PhoneWindowTests : IDisposable
         Run("xdotool", "mousedown", "1");
         Thread.Sleep(100);
         Run("xdotool", "mouseup", "1");
+        Thread.Sleep(50);
+        Run("xdotool", "mousemove", "--window", _window, (Width / 2).ToString(), "8");
     }
 
     private static string WindowOf(int pid)
