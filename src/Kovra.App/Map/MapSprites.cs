@@ -53,22 +53,25 @@ internal static class MapSprites
             return Color.Lerp(dot.WithAlpha(wedge * 0.85f), colour, body).WithAlpha(MathF.Max(body, wedge * 0.85f));
         });
 
-    /// <summary>A car from above, nose up: a white body with dark windows and lights, for tinting.</summary>
-    public static Sprite Car(int width, int height, float cabinShare, float radius)
+    /// <summary>A car's body from above, nose up: white, for the skin's colour to tint.</summary>
+    public static Sprite CarBody(int width, int height, float radius) =>
+        Paint(width, height, (x, y) => Color.White.WithAlpha(Coverage(RoundedBox(x, y, width, height, radius, 1))));
+
+    /// <summary>What the tint must not touch: dark windows, headlights and a light rim, so a black car still reads.</summary>
+    public static Sprite CarGlass(int width, int height, float cabinShare, float radius)
     {
-        var glass = new Color(0.22f, 0.25f, 0.3f);
+        var glass = new Color(0.24f, 0.28f, 0.34f, 0.92f);
         return Paint(width, height, (x, y) =>
         {
-            var body = Coverage(RoundedBox(x, y, width, height, radius, 1));
-            if (body <= 0) return Color.Clear;
+            var inside = RoundedBox(x, y, width, height, radius, 1);
+            if (inside <= -0.5f) return Color.Clear;
+            if (inside < 1.5f) return Color.White.WithAlpha(0.45f * Coverage(inside));
             var cabinTop = height * (0.5f - cabinShare * 0.5f);
             var cabinBottom = height * (0.5f + cabinShare * 0.5f);
             var inCabin = y > cabinTop && y < cabinBottom && x > width * 0.16f && x < width * 0.84f;
-            var windscreen = inCabin && y < cabinTop + height * 0.12f;
-            var rear = inCabin && y > cabinBottom - height * 0.09f;
-            var lights = y < height * 0.06f && (x < width * 0.28f || x > width * 0.72f);
-            var c = windscreen || rear ? glass : lights ? new Color(1, 0.95f, 0.7f) : Color.White;
-            return c.WithAlpha(body);
+            if (inCabin && (y < cabinTop + height * 0.13f || y > cabinBottom - height * 0.1f)) return glass;
+            if (y < height * 0.07f && (x < width * 0.3f || x > width * 0.7f)) return new Color(1, 0.95f, 0.7f);
+            return Color.Clear;
         });
     }
 

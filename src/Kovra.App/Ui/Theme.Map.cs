@@ -34,5 +34,5 @@ public static partial class Theme
     public const float MapMenuButtonGap = 32;
 
     /// <summary>A car's length as drawn at the default zoom, in canvas units.</summary>
-    public const float MapCarLength = 112;
+    public const float MapCarLength = 84;
 }

@@ -50,13 +50,13 @@ internal static class Records
     public static DriverLocation Location(CarView car, double now) => new()
     {
         latitude = (float)car.Position.Lat, longitude = (float)car.Position.Lon, speed = (float)car.SpeedKmh,
-        course = (float)car.Course, accuracy = 5, time = now,
+        course = (float)car.MapCourse, accuracy = 5, time = now,
     };
 
     public static CarLocation CarLocation(CarView car, double now) => new()
     {
         id = car.Id, tariffs = car.Look.Tariffs, color = car.Look.ColorCode, latitude = (float)car.Position.Lat,
-        longitude = (float)car.Position.Lon, speed = (float)car.SpeedKmh, course = (float)car.Course, time = now, accuracy = 5,
+        longitude = (float)car.Position.Lon, speed = (float)car.SpeedKmh, course = (float)car.MapCourse, time = now, accuracy = 5,
     };
 
     public static CustomerExtendedOrder Order(RideOrder order, CarView? car, ApiCall call)

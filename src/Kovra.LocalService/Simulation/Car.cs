@@ -6,7 +6,12 @@ internal sealed record CarLook(int Tariffs, int ColorCode, LocalizedText Color, 
     LocalizedText FirstName, LocalizedText LastName, string Phone);
 
 /// <summary>A car as it stood at one moment: what requests read, never changing once made.</summary>
-internal sealed record CarView(int Id, CarLook Look, GeoPoint Position, double Course, double SpeedKmh, int? OrderId);
+internal sealed record CarView(int Id, CarLook Look, GeoPoint Position, double Course, double SpeedKmh, int? OrderId)
+{
+    /// <summary>The course as the app's map reads it: degrees counter-clockwise from east (the compass course runs
+    /// clockwise from north).</summary>
+    public double MapCourse => ((90 - Course) % 360 + 360) % 360;
+}
 
 /// <summary>
 /// One simulated car: wanders the streets while free, drives a planned path while serving a ride. Only its fleet
@@ -22,7 +27,10 @@ internal sealed class Car(int id, CarLook look, GeoPoint start)
     public int Id { get; } = id;
     public CarLook Look { get; } = look;
     public GeoPoint Position { get; private set; } = start;
+    /// <summary>Compass course: 0 north, clockwise.</summary>
     public double Course { get; private set; }
+
+
     /// <summary>Speed in km/h; 0 while standing.</summary>
     public double SpeedKmh { get; private set; }
     public int? OrderId { get; set; }

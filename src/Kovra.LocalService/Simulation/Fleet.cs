@@ -8,7 +8,8 @@ namespace Kovra.LocalService.Simulation;
 /// </summary>
 internal sealed class Fleet
 {
-    public const int CarCount = 40;
+    /// <summary>Enough cars that a rider's street-level map shows a few nearby.</summary>
+    public const int CarCount = 240;
     private const double WanderFactor = 0.7;
     private readonly CityMap _city;
     private readonly int _seed;
@@ -45,7 +46,7 @@ internal sealed class Fleet
             for (int k = 0; k < CarCount; k++)
             {
                 var node = _city.Nodes[_random.Next(_city.Nodes.Count)];
-                _cars[k] = new Car(k + 1, MakeLook(k), node.Pos);
+                _cars[k] = new Car(k + 1, MakeLook(k % LookCycle), node.Pos);
                 Wander(_cars[k], node.Id);
             }
             Publish();
@@ -143,7 +144,9 @@ internal sealed class Fleet
         new("Մարտիրոսյան", "Мартиросян", "Martirosyan"), new("Գրիգորյան", "Григорян", "Grigoryan"), new("Ավետիսյան", "Аветисян", "Avetisyan"),
     ];
 
-    /// <summary>20 economy, 12 comfort, 5 business and 3 minivan cars; no car carries cargo.</summary>
+    private const int LookCycle = 40;
+
+    /// <summary>Of every 40 cars, 20 economy, 12 comfort, 5 business and 3 minivans; no car carries cargo.</summary>
     private CarLook MakeLook(int k)
     {
         int tariffs = k < 20 ? Tariffs.All[0].Bit : k < 32 ? Tariffs.All[0].Bit | Tariffs.All[1].Bit

@@ -9,7 +9,9 @@ namespace Kovra.Platform.Map;
 /// <summary>
 /// A slippy map drawn as a graphic filling its rectangle: raster tiles of a Web Mercator template, lines and
 /// markers. Its centre is drawn at <see cref="ScreenOrigin"/>; geographic points convert to and from screen points
-/// (pixels of the app's screen, y up), one tile pixel to a screen pixel. The centre stays inside <see cref="Area"/>,
+/// (pixels of the app's screen, y up). A map pixel (a tile pixel at the map's zoom) is a canvas unit, a pixel of the
+/// phone the app is laid out for, so the map shows what that phone shows; tiles come from the level whose pixels
+/// land nearest to one on the screen, so their labels keep their size. The centre stays inside <see cref="Area"/>,
 /// the zoom inside <see cref="MinZoom"/> .. <see cref="MaxZoom"/>. Tiles load off the main thread; a frame makes
 /// at most a few textures, and whatever changes what the map shows bumps <see cref="Version"/>.
 /// </summary>
@@ -138,20 +140,24 @@ public sealed class MapView : Graphic
         return (ToTile20(new Vector2(rect.X, rect.YMax)), ToTile20(new Vector2(rect.XMax, rect.Y)));
     }
 
+    /// <summary>Screen pixels a map pixel takes.</summary>
+    public static double PixelScale => Ui.Screen.Mapping.Scale;
+
     public Vector2 GeoToScreen(GeoPoint p)
     {
         var t = TileMath.ToTile(p, _zoom);
         var c = TileMath.ToTile(_center, _zoom);
         var o = ScreenOrigin;
-        return new Vector2((float)(o.X + (t.X - c.X) * TileMath.TileSize), (float)(o.Y - (t.Y - c.Y) * TileMath.TileSize));
+        var unit = TileMath.TileSize * PixelScale;
+        return new Vector2((float)(o.X + (t.X - c.X) * unit), (float)(o.Y - (t.Y - c.Y) * unit));
     }
 
     public GeoPoint ScreenToGeo(Vector2 screen)
     {
         var c = TileMath.ToTile(_center, _zoom);
         var o = ScreenOrigin;
-        var t = new TilePoint(c.X + (screen.X - o.X) / TileMath.TileSize, c.Y - (screen.Y - o.Y) / TileMath.TileSize);
-        return TileMath.ToGeo(t, _zoom);
+        var unit = TileMath.TileSize * PixelScale;
+        return TileMath.ToGeo(new TilePoint(c.X + (screen.X - o.X) / unit, c.Y - (screen.Y - o.Y) / unit), _zoom);
     }
 
     /// <summary>Moves the map so that <paramref name="geo"/> lies under the screen point (a finger's drag).</summary>
@@ -159,8 +165,8 @@ public sealed class MapView : Graphic
     {
         var t = TileMath.ToTile(geo, _zoom);
         var o = ScreenOrigin;
-        var c = new TilePoint(t.X - (screen.X - o.X) / TileMath.TileSize, t.Y + (screen.Y - o.Y) / TileMath.TileSize);
-        Center = TileMath.ToGeo(c, _zoom);
+        var unit = TileMath.TileSize * PixelScale;
+        Center = TileMath.ToGeo(new TilePoint(t.X - (screen.X - o.X) / unit, t.Y + (screen.Y - o.Y) / unit), _zoom);
     }
 
     public MapMarker AddMarker(GeoPoint position, Texture texture, Vector2 size)
@@ -252,7 +258,7 @@ public sealed class MapView : Graphic
     private void Plan()
     {
         var clock = Object.World.Clock;
-        var view = new MapViewport(_zoom, TileMath.ToTile(_center, _zoom), ScreenOrigin, ScreenRect());
+        var view = new MapViewport(_zoom, TileMath.ToTile(_center, _zoom), ScreenOrigin, ScreenRect(), PixelScale);
         if (_loader.Source == null)
         {
             _loader.BeginPlan();

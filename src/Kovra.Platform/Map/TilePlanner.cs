@@ -4,15 +4,15 @@ using Kovra.Platform.Rendering;
 namespace Kovra.Platform.Map;
 
 /// <summary>What the map shows: the zoom, its centre in tiles at that zoom, where on the screen the centre is drawn,
-/// and the screen rectangle to fill (screen pixels, y up).</summary>
-public readonly record struct MapViewport(double Zoom, TilePoint Center, Vector2 Origin, RectF Screen);
+/// the screen rectangle to fill (screen pixels, y up) and how many screen pixels a map pixel takes.</summary>
+public readonly record struct MapViewport(double Zoom, TilePoint Center, Vector2 Origin, RectF Screen, double PixelScale = 1);
 
 /// <summary>One tile, or the part of an ancestor that stands in for it, and where it goes (screen pixels, y up).</summary>
 public readonly record struct TileDraw(Texture Texture, RectF Source, RectF Screen);
 
 /// <summary>
-/// Decides each frame which tiles fill the viewport: those of the nearest level, from the one under the screen
-/// origin outwards. A tile not in the cache is asked for, and meanwhile drawn from its nearest cached ancestor no
+/// Decides each frame which tiles fill the viewport: those of the level nearest to showing a tile pixel on a screen
+/// pixel, from the one under the screen origin outwards. A tile not in the cache is asked for, and meanwhile drawn from its nearest cached ancestor no
 /// more than <see cref="ParentLevels"/> levels up. The draw list is reused from frame to frame.
 /// </summary>
 public sealed class TilePlanner
@@ -28,8 +28,8 @@ public sealed class TilePlanner
     {
         _draws.Clear();
         loader.BeginPlan();
-        var level = TileMath.LevelFor(view.Zoom);
-        var size = TileMath.TileSize * Math.Pow(2, view.Zoom - level);
+        var level = TileMath.LevelFor(view.Zoom + Math.Log2(view.PixelScale));
+        var size = TileMath.TileSize * Math.Pow(2, view.Zoom - level) * view.PixelScale;
         var scale = Math.Pow(2, level - view.Zoom);
         var cx = view.Center.X * scale;
         var cy = view.Center.Y * scale;

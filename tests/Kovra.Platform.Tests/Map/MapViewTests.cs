@@ -50,7 +50,7 @@ public sealed class MapViewTests
     }
 
     [Fact]
-    public void The_centre_is_drawn_at_the_origin_north_up_and_east_right_one_tile_pixel_a_screen_pixel()
+    public void The_centre_is_drawn_at_the_origin_north_up_and_east_right_one_map_pixel_a_canvas_unit()
     {
         using var map = new MapWorld();
         Assert.Equal(new Vector2(216, 616), map.View.GeoToScreen(Home));
@@ -59,7 +59,8 @@ public sealed class MapViewTests
         Assert.True(p.X > 216 && p.Y > 616);
         var tiles = TileMath.ToTile(northEast, 18);
         var centre = TileMath.ToTile(Home, 18);
-        Assert.Equal((tiles.X - centre.X) * 256, p.X - 216, 2);
+        // The default window draws 0.4 screen pixels per canvas unit.
+        Assert.Equal((tiles.X - centre.X) * 256 * 0.4, p.X - 216, 2);
         var back = map.View.ScreenToGeo(p);
         Assert.Equal(northEast.Longitude, back.Longitude, 7);
         Assert.Equal(northEast.Latitude, back.Latitude, 7);
@@ -86,9 +87,9 @@ public sealed class MapViewTests
     {
         using var map = new MapWorld();
         var (topLeft, bottomRight) = map.View.TileCorners20();
-        // 432 px at zoom 18 are 432 / 256 tiles there, four times as many at zoom 20.
-        Assert.Equal(432.0 / 256 * 4, bottomRight.X - topLeft.X, 4);
-        Assert.Equal(936.0 / 256 * 4, bottomRight.Y - topLeft.Y, 2);
+        // 432 px are 1080 map pixels: at zoom 18 1080 / 256 tiles, four times as many at zoom 20.
+        Assert.Equal(1080.0 / 256 * 4, bottomRight.X - topLeft.X, 4);
+        Assert.Equal(2340.0 / 256 * 4, bottomRight.Y - topLeft.Y, 2);
         var t = map.View.TilePosition20;
         map.View.TilePosition20 = t with { X = t.X + 1 };
         Assert.Equal(1, map.View.TilePosition20.X - t.X, 6);

@@ -85,6 +85,24 @@ public sealed class TilePlannerTests
         Assert.Equal(new RectF(64, 64, 64, 64), centre.Source);
     }
 
+    [Theory]
+    [InlineData(18.5, 1.0, 19, 256 * 0.7071)]
+    [InlineData(18.5, 0.4, 17, 256 * 0.4 * 2.8284)]
+    [InlineData(18, 0.4, 17, 256 * 0.4 * 2)]
+    public void The_level_is_the_one_whose_pixels_come_nearest_to_screen_pixels(double zoom, double pixelScale, int level, double tileSize)
+    {
+        var source = new FakeTileSource();
+        var plan = new Planning(source).Start();
+        var centre = TileMath.ToTile(TileMath.ToGeo(new TilePoint(1000.5, 2000.5), 18), zoom);
+        var view = new MapViewport(zoom, centre, new Vector2(216, 320), new RectF(0, 0, 432, 640), pixelScale);
+        plan.Frame(view);
+        plan.Frame(view);
+        Assert.All(source.Asked, t => Assert.Equal(level, t.Level));
+        var drawn = plan.Planner.Draws.First(d => d.Screen.Contains(new Vector2(216, 320)));
+        // Edges land on whole pixels.
+        Assert.InRange(drawn.Screen.Width, tileSize - 1, tileSize + 1);
+    }
+
     [Fact]
     public void A_failed_tile_is_asked_again_after_a_growing_wait_and_an_absent_one_never()
     {

@@ -15,23 +15,24 @@ public sealed partial class MapCarPointer
     /// <summary>The pool's template: a marker with three skins, a saloon, a longer business car and a minivan.</summary>
     public static ObjectTemplate Template()
     {
-        Sprite? saloon = null, business = null, minivan = null, shadow = null;
+        (Sprite Body, Sprite Glass)? saloon = null, business = null, minivan = null;
+        Sprite? shadow = null;
         return new ObjectTemplate("Car", parent =>
         {
-            saloon ??= MapSprites.Car(48, 96, 0.46f, 16);
-            business ??= MapSprites.Car(48, 104, 0.42f, 12);
-            minivan ??= MapSprites.Car(52, 100, 0.62f, 10);
+            saloon ??= (MapSprites.CarBody(48, 96, 16), MapSprites.CarGlass(48, 96, 0.46f, 16));
+            business ??= (MapSprites.CarBody(48, 104, 12), MapSprites.CarGlass(48, 104, 0.42f, 12));
+            minivan ??= (MapSprites.CarBody(52, 100, 10), MapSprites.CarGlass(52, 100, 0.62f, 10));
             shadow ??= MapSprites.SoftDisc(64, Theme.MapCarShadow, 0.5f);
             var o = new SceneObject("Car", parent);
             o.Rect.SizeDelta = Vector2.Zero;
             var car = o.AddComponent<MapCarPointer>();
-            car.Skins.Add(Skin(o, "Saloon", saloon, 0.5f));
-            car.Skins.Add(Skin(o, "Business", business, 0.46f));
-            car.Skins.Add(Skin(o, "Minivan", minivan, 0.52f));
+            car.Skins.Add(Skin(o, "Saloon", saloon.Value, 0.5f));
+            car.Skins.Add(Skin(o, "Business", business.Value, 0.46f));
+            car.Skins.Add(Skin(o, "Minivan", minivan.Value, 0.52f));
             return o;
         });
 
-        CarSkin Skin(SceneObject car, string name, Sprite body, float widthShare)
+        CarSkin Skin(SceneObject car, string name, (Sprite Body, Sprite Glass) look, float widthShare)
         {
             var root = new SceneObject(name, car);
             root.Rect.SizeDelta = Vector2.Zero;
@@ -41,8 +42,12 @@ public sealed partial class MapCarPointer
             shade.RaycastTarget = false;
             shade.Rect.AnchoredPosition = new Vector2(0, -TemplateLength * 0.04f);
             var image = Controls.CreateImage(root, "Image", Color.White, size);
-            image.Sprite = body;
+            image.Sprite = look.Body;
             image.RaycastTarget = false;
+            var glass = Controls.CreateImage(image.Object, "Glass", Color.White, Vector2.Zero);
+            glass.Rect.FillParent();
+            glass.Sprite = look.Glass;
+            glass.RaycastTarget = false;
             return new CarSkin { Transform = root.Rect, Image = image, ShadowTransform = shade.Rect };
         }
     }
