@@ -36,19 +36,7 @@ public class MapFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        AppStatics.Reset();
-        PersistentData.Use(Path.Combine(Path.GetTempPath(), "kovra-bench-map"));
-        Settings.Init();
-        Languages.Init();
-        _world = new World(_clock);
-        RenderSystem.Reset();
-        RenderSystem.Renderer = new NullRenderer();
-        InputSystem.Source = _input;
-        _world.InputPhase += InputSystem.Poll;
-        _world.DrawPhase += RenderSystem.RenderFrame;
-        _world.CanvasSize = new Vector2(RenderSystem.Mapping.CanvasWidth, RenderSystem.Mapping.CanvasHeight);
-        var host = UiHost.Attach(_world);
-        EventManager.EventSystem = new EventSystemSwitch(host.Events);
+        _world = HeadlessUi.Start("kovra-bench-map", _clock, _input);
         _world.Scenes.Register("bench", _ =>
         {
             var managers = new SceneObject("Managers");
