@@ -9,6 +9,8 @@ public sealed record LocalServiceOptions
     public int Port { get; init; }
     /// <summary>Service seconds per real second; rides and cars move this much faster.</summary>
     public double TimeScale { get; init; } = 1;
+    /// <summary>The service clock's time at start; now when not set. Demand hours and the Sunday bonus follow it.</summary>
+    public DateTimeOffset? StartTime { get; init; }
     /// <summary>The /control/ API for tests and demos; off unless asked for.</summary>
     public bool EnableControlApi { get; init; }
     public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromHours(1);

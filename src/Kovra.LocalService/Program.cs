@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 
 namespace Kovra.LocalService;
 
-/// <summary>Runs the local service alone: dotnet run --project src/Kovra.LocalService -- [--port N] [--time-scale X] [--no-control]</summary>
+/// <summary>Runs the local service alone: dotnet run --project src/Kovra.LocalService -- [--port N] [--time-scale X]
+/// [--start-time T] [--no-control]</summary>
 public static class Program
 {
     public static async Task<int> Main(string[] args)
@@ -22,12 +23,16 @@ public static class Program
                     options = options with { TimeScale = scale };
                     i++;
                     break;
+                case "--start-time" when DateTimeOffset.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start):
+                    options = options with { StartTime = start };
+                    i++;
+                    break;
                 case "--no-control":
                     options = options with { EnableControlApi = false };
                     break;
                 default:
                     Console.Error.WriteLine($"Unknown or invalid argument: {args[i]}");
-                    Console.Error.WriteLine("Usage: Kovra.LocalService [--port N] [--time-scale X (0 < X <= 10000)] [--no-control]");
+                    Console.Error.WriteLine("Usage: Kovra.LocalService [--port N] [--time-scale X (0 < X <= 10000)] [--start-time 2025-06-01T08:30+04:00] [--no-control]");
                     return 2;
             }
         }

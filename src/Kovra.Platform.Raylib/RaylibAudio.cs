@@ -18,6 +18,11 @@ public sealed class RaylibAudio : IAudioPlayer, IDisposable
 
     public static RaylibAudio Open()
     {
+        if (SoundDeviceCheck.Problem() is { } problem)
+        {
+            Runtime.Log.Warning("No sound device (" + problem + "): sounds are off");
+            return new RaylibAudio(false);
+        }
         try
         {
             RL.InitAudioDevice();

@@ -21,4 +21,16 @@ public sealed class WindowStartTests
             }
         }
     }
+
+    [Fact]
+    public void A_machine_without_sound_says_so_in_one_line_and_nothing_more()
+    {
+        if (DisplayCheck.Problem() is { } problem) Assert.Skip("No display for the window: " + problem);
+        using var run = ChildProgram.Start("Kovra.Desktop", "--frames", "2", "--scene", "start",
+            "--data-dir", Directory.CreateTempSubdirectory("kovra-sound").FullName);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        var lines = run.Output.Split('\n');
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+        Assert.True(lines.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, run.Output);
+    }
 }

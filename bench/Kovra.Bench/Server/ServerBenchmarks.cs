@@ -3,11 +3,8 @@ using System.Text;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Kovra.App.Foundation;
-using Kovra.App.Server;
 using Kovra.LocalService;
-using Kovra.Platform.Device;
 using Kovra.Platform.Net;
-using Kovra.Platform.Resources;
 using Kovra.Platform.Runtime;
 using Kovra.Protocol;
 
@@ -75,33 +72,7 @@ public class ServerBenchmarks
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 
-    private void BootApp(string refresh)
-    {
-        AppStatics.Reset();
-        DeviceServices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaLocalAreaNetwork);
-        _folder = Path.Combine(Path.GetTempPath(), "kovra-bench-" + Guid.NewGuid().ToString("N"));
-        PersistentData.Use(_folder);
-        ResourceStore.UseRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        BuildSettings.Settings.BaseLocalUrl = _service.BaseUrl;
-        BuildSettings.Settings.IsLocalServer = true;
-        Settings.Init();
-        Settings.RefreshToken = refresh;
-        Settings.Save();
-        Settings.Reset();
-        Log.MinimumLevel = LogLevel.Warning;
-        _clock = new ManualClockSource();
-        _world = new World(_clock);
-        _world.Scenes.Register(AppScenes.MainSceneName, KovraSceneBuilder.Build);
-        _world.Scenes.LoadNow(AppScenes.MainSceneName);
-        var started = DateTime.UtcNow;
-        while (ApiManager.Instance is not { IsReady: true })
-        {
-            if (DateTime.UtcNow - started > TimeSpan.FromSeconds(30)) throw new TimeoutException("the start-up load did not end");
-            _clock.Advance(1.0 / 60);
-            _world.RunFrame();
-            Thread.Sleep(1);
-        }
-    }
+    private void BootApp(string refresh) => (_world, _clock, _folder) = LoopbackApp.Boot(_service, refresh);
 
     private static byte[] Post(HttpClient http, Endpoint endpoint, object? body)
     {

@@ -1,4 +1,5 @@
 using Kovra.App.Foundation;
+using Kovra.Platform.Runtime;
 using Kovra.Protocol;
 
 namespace Kovra.App.Server;
@@ -20,7 +21,8 @@ public sealed partial class ApiManager
     public void GetCodeWithCall(string phoneNumber, Action<GetCodeWithCallResponse> callback) =>
         Direct(Url(Endpoints.GetCodeWithCall), new GetCodeWithCallRequest { phone_number = phoneNumber }, carriesToken: false, callback);
 
-    /// <summary>A successful check keeps the sign-in (tokens, phone number, bonus flag) before the callback runs.</summary>
+    /// <summary>A successful check keeps the sign-in (tokens, phone number, bonus flag) before the callback runs; one
+    /// whose tokens fail <see cref="IsTokenValid"/> reaches the callback as <c>Failed</c>, keeping nothing.</summary>
     public void VerifyCode(string phoneNumber, string code, string? inviter, Action<VerifyPhoneNumberResponse> callback) =>
         Direct<VerifyPhoneNumberResponse>(Url(Endpoints.VerifyCode), new VerifyPhoneNumberRequest
         {
@@ -32,7 +34,7 @@ public sealed partial class ApiManager
             version = AppVersion,
         }, carriesToken: true, answer =>
         {
-            if (answer.isSuccess()) KeepSignIn(answer, phoneNumber);
+            if (answer.isSuccess() && !KeepSignIn(answer, phoneNumber)) answer = BaseErrorModel.Failed<VerifyPhoneNumberResponse>();
             callback(answer);
         });
 
@@ -72,11 +74,17 @@ public sealed partial class ApiManager
         PostUnique(Url(Endpoints.SearchAddressRequest),
             new CUserSearchAddressRequestRequest { search = search, description = description, longitude = x, latitude = y }, callback);
 
-    private void KeepSignIn(VerifyPhoneNumberResponse answer, string phoneNumber)
+    private bool KeepSignIn(VerifyPhoneNumberResponse answer, string phoneNumber)
     {
+        if (!IsTokenValid(answer.access_token) || !IsTokenValid(answer.refresh_token))
+        {
+            Log.Warning("The code check's answer held no usable tokens");
+            return false;
+        }
         SetAccessToken(answer.access_token);
         Settings.PhoneNumber = phoneNumber;
-        Settings.RefreshToken = answer.refresh_token ?? "";
+        Settings.RefreshToken = answer.refresh_token!;
         Settings.ShowBonusDialog = answer.registrated;
+        return true;
     }
 }

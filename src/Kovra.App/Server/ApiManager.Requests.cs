@@ -61,17 +61,19 @@ public sealed partial class ApiManager
     /// </summary>
     internal void Direct<T>(string url, object? body, bool carriesToken, Action<T> callback,
         IReadOnlyDictionary<string, string>? headers = null) where T : BaseErrorModel, new() =>
+        Direct<T>(url, body, carriesToken, answer => Deliver(callback, answer, url),
+            () => Deliver(callback, BaseErrorModel.Failed<T>(), url), headers);
+
+    /// <summary>As the direct request above, with the server's answer (any code) and a failed transfer told apart.</summary>
+    internal void Direct<T>(string url, object? body, bool carriesToken, Action<T> answered, Action failed,
+        IReadOnlyDictionary<string, string>? headers) where T : BaseErrorModel =>
         Transfer<T>(url, HttpMethod.Post, Serialize(body), headers ?? AccessHeaders, m_IsDebug && !carriesToken,
             answer =>
             {
-                if (!carriesToken) DebugLog("Answer of " + url + ": " + ProtocolJson.Serialize(answer));
-                Deliver(callback, answer, url);
+                if (!carriesToken) DebugAnswer(url, answer);
+                answered(answer);
             },
-            failure =>
-            {
-                DebugLog("Request failed: " + url + " " + failure);
-                Deliver(callback, BaseErrorModel.Failed<T>(), url);
-            });
+            _ => failed());
 
     internal RequestHandle Transfer<T>(string url, HttpMethod method, string? body, IReadOnlyDictionary<string, string>? headers,
         bool log, Action<T> answered, Action<HttpFailure> failed) where T : BaseErrorModel =>
@@ -91,24 +93,27 @@ public sealed partial class ApiManager
     /// </summary>
     internal bool TakeRenewal(AccessTokenGetResponse answer)
     {
-        if (answer.isSuccess())
-        {
-            KeepTokens(answer);
-            return true;
-        }
+        if (answer.isSuccess()) return KeepTokens(answer);
         if (IsRefusal(answer.ErrorCode)) OnSessionRefused();
         else DebugLog("Token renewal answered with error " + answer.ErrorCode);
         return false;
     }
 
-    /// <summary>The tokens of a successful exchange; a new refresh token, when the server sends a usable one,
-    /// replaces the stored one.</summary>
-    internal void KeepTokens(AccessTokenGetResponse answer)
+    /// <summary>The tokens of a successful exchange, when its access token passes <see cref="IsTokenValid"/>; a new
+    /// refresh token, when the server sends a usable one, replaces the stored one. False when the answer holds no
+    /// usable access token: nothing is kept, the stored refresh token stays.</summary>
+    internal bool KeepTokens(AccessTokenGetResponse answer)
     {
+        if (!IsTokenValid(answer.access_token))
+        {
+            Log.Warning("A token answer held no usable access token");
+            return false;
+        }
         SetAccessToken(answer.access_token);
         NeedUpdate = answer.need_update;
         if (IsTokenValid(answer.refresh_token) && answer.refresh_token != Settings.RefreshToken)
             Settings.RefreshToken = answer.refresh_token!;
+        return true;
     }
 
     internal static bool IsRefusal(int code) => code is (int)ErrorTypes.AccessDenied or (int)ErrorTypes.AccessTokenTimeout;

@@ -46,21 +46,20 @@ public sealed partial class ApiManager
         while (true)
         {
             exchange.Reset();
-            Direct<AccessTokenGetResponse>(Url(Endpoints.GetAccessToken), null, carriesToken: true, exchange.Take,
+            Direct<AccessTokenGetResponse>(Url(Endpoints.GetAccessToken), null, carriesToken: true, exchange.Take, exchange.Fail,
                 AuthorizationWith(Settings.RefreshToken));
-            yield return Wait.Until(exchange.HasAnswer);
-            var answer = exchange.Answer!;
-            if (answer.isSuccess())
+            yield return Wait.Until(exchange.HasEnded);
+            if (exchange.Answer is { } answer)
             {
-                KeepTokens(answer);
+                if (IsRefusal(answer.ErrorCode))
+                {
+                    HandOverToSignIn();
+                    yield break;
+                }
+                // With a usable token or without one (any other code, or a token that fails the check): the load goes on.
+                if (answer.isSuccess()) KeepTokens(answer);
                 break;
             }
-            if (IsRefusal(answer.ErrorCode))
-            {
-                HandOverToSignIn();
-                yield break;
-            }
-            if (!answer.isError((int)ErrorTypes.Failed)) break; // answered without a token: the load goes on
             KovraSplashScene.ShowNoConnection();
             delay = MathF.Min(delay + 1f, MaximumRetryDelay);
             DebugLog("The token exchange failed; next try in " + (int)delay + " s");
@@ -87,16 +86,15 @@ public sealed partial class ApiManager
         while (true)
         {
             config.Reset();
-            Direct<ClientConfigResponse>(Url(Endpoints.Client), NewConfigRequest(), carriesToken: false, config.Take);
-            yield return Wait.Until(config.HasAnswer);
-            var answer = config.Answer!;
-            if (answer.isSuccess())
+            Direct<ClientConfigResponse>(Url(Endpoints.Client), NewConfigRequest(), carriesToken: false, config.Take, config.Fail, null);
+            yield return Wait.Until(config.HasEnded);
+            if (config.Answer is { } answer && answer.isSuccess())
             {
                 DataContainer.SetConfig(answer);
                 break;
             }
             KovraSplashScene.ShowNoConnection();
-            if (!answer.isError((int)ErrorTypes.Failed)) break; // an error answer: the load completes all the same
+            if (config.Answer != null) break; // an error answer, whatever its code: the load completes all the same
             delay = MathF.Min(delay + 1f, MaximumRetryDelay);
             DebugLog("The configuration request failed; next try in " + (int)delay + " s");
             yield return Wait.WallSeconds(delay);
@@ -124,20 +122,28 @@ public sealed partial class ApiManager
         MainController.Instance?.OnBadRefreshToken();
     }
 
-    /// <summary>The one answer of a direct request that a load step waits for.</summary>
+    /// <summary>How a direct request of a load step ended: the server's answer, whatever its code, or a transfer
+    /// that failed (only that one is sent again).</summary>
     private sealed class Exchange<T> where T : BaseErrorModel
     {
-        public readonly Func<bool> HasAnswer;
+        public readonly Func<bool> HasEnded;
         public readonly Action<T> Take;
+        public readonly Action Fail;
+        private bool _failed;
 
         public Exchange()
         {
-            HasAnswer = () => Answer != null;
+            HasEnded = () => Answer != null || _failed;
             Take = answer => Answer = answer;
+            Fail = () => _failed = true;
         }
 
         public T? Answer { get; private set; }
 
-        public void Reset() => Answer = null;
+        public void Reset()
+        {
+            Answer = null;
+            _failed = false;
+        }
     }
 }

@@ -87,6 +87,12 @@ public sealed partial class ApiManager : MonoSingleton<ApiManager>, ILanguageCha
 
     internal void DebugLog(string text)
     {
-        if (m_IsDebug) Log.Debug(CardNumberMask.Apply(text));
+        if (m_IsDebug) Log.Debug(text);
+    }
+
+    /// <summary>An answer in the debug log, its secrets masked.</summary>
+    internal void DebugAnswer(string url, object answer)
+    {
+        if (m_IsDebug) Log.Debug("Answer of " + url + ": " + LogMask.Json(answer));
     }
 }

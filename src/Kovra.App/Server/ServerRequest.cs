@@ -62,7 +62,7 @@ internal sealed class ServerRequest<T> : ServerRequest where T : BaseErrorModel,
         else if (answer.isError((int)ErrorTypes.AccessTokenTimeout)) Renew();
         else
         {
-            if (!answer.isSuccess()) _api.DebugLog("Answer of " + _url + ": " + ProtocolJson.Serialize(answer));
+            if (!answer.isSuccess()) _api.DebugAnswer(_url, answer);
             Finish(answer);
         }
     }
@@ -71,11 +71,7 @@ internal sealed class ServerRequest<T> : ServerRequest where T : BaseErrorModel,
     {
         if (IsFinished) return;
         if (!_aborted && failure.IsUnauthorized) Renew();
-        else
-        {
-            _api.DebugLog("Request failed: " + _url + " " + failure);
-            Finish(BaseErrorModel.Failed<T>());
-        }
+        else Finish(BaseErrorModel.Failed<T>());
     }
 
     private void Renew()
@@ -101,7 +97,6 @@ internal sealed class ServerRequest<T> : ServerRequest where T : BaseErrorModel,
     private void OnRenewalFailed(HttpFailure failure)
     {
         if (IsFinished) return;
-        _api.DebugLog("Token renewal failed: " + failure);
         Finish(_aborted ? BaseErrorModel.Failed<T>() : BaseErrorModel.ErrorResult<T>((int)ErrorTypes.AccessTokenTimeout));
     }
 

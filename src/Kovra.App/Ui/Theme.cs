@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.Platform.Rendering;
+using Kovra.Platform.Ui;
 
 namespace Kovra.App.Ui;
 
@@ -33,6 +34,10 @@ public static partial class Theme
     /// <summary>The phone's bars behind the app: a light status bar, a dark navigation bar.</summary>
     public static readonly Color StatusBar = Surface;
     public static readonly Color NavigationBar = Ink;
+    /// <summary>How a tappable surface answers the pointer: tints a rider sees on white (the screen behind is nearly
+    /// white too) and on the accent alike; a button's label keeps its colour.</summary>
+    public static readonly ColorBlock PressColors = new(
+        Color.White, new Color(0.9f, 0.9f, 0.9f), new Color(0.8f, 0.8f, 0.8f), new Color(0.9f, 0.9f, 0.9f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
     /// <summary>A selected drop-down row: opaque grey 0.9.</summary>
     public static readonly Color RowSelected = new(0.9f, 0.9f, 0.9f, 1);
     /// <summary>The surcharge group in double-bonus mode: a light green.</summary>

@@ -106,18 +106,20 @@ public static partial class UiKit
     {
         var background = Box(parent, name, Theme.Surface, Theme.RadiusM);
         Fixed(background.Object, height: Theme.RowHeight);
-        var button = background.Object.AddComponent<Button>();
+        var button = Tappable(background.Object);
         // Given its button before it is added: a row made while the screen runs is created at once and wires it then.
         var item = new PanelItem { Button = button };
         background.Object.AddComponent(item);
         var text = Text(background.Object, "Text", keyOrText);
-        // One line each: a wrapped main text would run into the second line.
+        // One line each, cut with "…" before the switch or arrow: a wrapped main text would run into the second line.
         text.Label.Wrap = false;
+        text.Label.Ellipsis = true;
         text.Rect.FillParent();
         text.Rect.OffsetMin = new Vector2(Theme.SpaceL, 0);
         text.Rect.OffsetMax = new Vector2(-Theme.SpaceL - Theme.ToggleWidth, 0);
         var second = Text(background.Object, "Description", description, Theme.TextCaption, Theme.InkMuted);
         second.Label.Wrap = false;
+        second.Label.Ellipsis = true;
         second.Rect.FillParent();
         second.Rect.OffsetMin = new Vector2(Theme.SpaceL, 0);
         second.Rect.OffsetMax = new Vector2(-Theme.SpaceL - Theme.ToggleWidth, 0);
@@ -129,6 +131,7 @@ public static partial class UiKit
         arrow.Rect.AnchorMin = arrow.Rect.AnchorMax = new Vector2(1, 0.5f);
         arrow.Rect.AnchoredPosition = new Vector2(-Theme.SpaceL - Theme.IconSize * 0.5f, 0);
         arrow.Object.SetActive(false);
+        item.RightArrowImage = arrow;
         return item;
     }
 

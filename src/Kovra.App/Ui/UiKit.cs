@@ -66,11 +66,20 @@ public static partial class UiKit
         var background = Box(parent, name, primary ? Theme.Accent : Theme.Surface, Theme.ButtonHeight * 0.5f,
                              new Vector2(width, Theme.ButtonHeight));
         var button = background.Object.AddComponent<TextButton>();
+        button.Colors = Theme.PressColors;
         var text = Text(background.Object, "Text", keyOrText, Theme.TextBody, primary ? Theme.InkOnAccent : Theme.Ink,
                         TextAnchor.MiddleCenter, bold: true);
         text.Label.Rect.FillParent();
         button.Label = text.Label;
         Fixed(background.Object, height: Theme.ButtonHeight);
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="surface"/> (an object with an image) a button that tints visibly under the pointer.</summary>
+    public static Button Tappable(SceneObject surface)
+    {
+        var button = surface.AddComponent<Button>();
+        button.Colors = Theme.PressColors;
         return button;
     }
 

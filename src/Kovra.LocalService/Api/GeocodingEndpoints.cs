@@ -11,6 +11,7 @@ internal static class GeocodingEndpoints
 {
     private const int MaxSearchLength = 200, MaxRows = 10, MaxRoutePoints = 6, MaxCars = 15;
     private const double SavedPlaceRadius = 40, NearbyRadius = 3000;
+    private const float DemandStep = 100;
     private const string SavedPrefix = "sp:", RecentPrefix = "rp:";
 
     public static void Map(ApiRouter api)
@@ -99,13 +100,16 @@ internal static class GeocodingEndpoints
         };
     }
 
+    /// <summary>The route's price holds the demand step (100 a tip step) that the order then pays as tip, so the
+    /// ride's price and tip come to the price offered here.</summary>
     private static TariffRouteModel Offer(ApiCall call, Tariff tariff, GeoPoint pickup, RoutePath route)
     {
+        var tip = LocalTime.IsHighDemand(call.Now) ? 1 : 0;
         var offer = new TariffRouteModel
         {
             tariff_id = tariff.Id, tariff_title = tariff.Title.Get(call.Lang), tariff_image_id = tariff.ImageId,
-            price = tariff.PriceFor(route.Distance, route.Time), insurance_price = tariff.InsurancePrice, radius = 3000,
-            tip_id = LocalTime.IsHighDemand(call.Now) ? 1 : 0,
+            price = tariff.PriceFor(route.Distance, route.Time) + DemandStep * tip, insurance_price = tariff.InsurancePrice, radius = 3000,
+            tip_id = tip,
         };
         var fleet = call.World.Fleet;
         if (!fleet.Serves(tariff.Bit))

@@ -29,7 +29,7 @@ internal sealed class ServiceWorld
         City = city;
         Router = new Router(city);
         Geocoder = new Geocoder(city);
-        Clock = new ServiceClock(options.TimeScale);
+        Clock = new ServiceClock(options.TimeScale, options.StartTime);
         Tokens = new TokenStore(TimeProvider.System) { AccessLifetime = options.AccessTokenLifetime };
         SignIn = new SignInGuard(TimeProvider.System);
         Devices = new DeviceChannel(() => Now);

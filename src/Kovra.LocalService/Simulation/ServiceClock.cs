@@ -16,7 +16,9 @@ internal sealed class ServiceClock
     private readonly Lock _changes = new();
     private Basis _basis;
 
-    public ServiceClock(double scale) => _basis = new Basis(DateTimeOffset.UtcNow, Stopwatch.GetTimestamp(), ValidScale(scale));
+    /// <summary>Starts at <paramref name="start"/> (now when null), so demand hours and days can be chosen.</summary>
+    public ServiceClock(double scale, DateTimeOffset? start = null) =>
+        _basis = new Basis(start ?? DateTimeOffset.UtcNow, Stopwatch.GetTimestamp(), ValidScale(scale));
 
     public DateTimeOffset Now => Volatile.Read(ref _basis).Now;
 

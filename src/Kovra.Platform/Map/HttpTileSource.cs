@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Kovra.Platform.Net;
 using StbImageSharp;
 
 namespace Kovra.Platform.Map;
@@ -11,7 +12,7 @@ namespace Kovra.Platform.Map;
 /// </summary>
 public sealed class HttpTileSource : ITileSource
 {
-    public const int MaxBodyBytes = 4 * 1024 * 1024;
+    public const int MaxBodyBytes = 2 * 1024 * 1024;
     public const int MaxSide = 1024;
 
     private readonly HttpClient _client;
@@ -48,8 +49,8 @@ public sealed class HttpTileSource : ITileSource
             using var request = new HttpRequestMessage(HttpMethod.Get, AddressOf(tile));
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.NotFound) return TileFetch.Absent;
-            if (!response.IsSuccessStatusCode || response.Content.Headers.ContentLength > MaxBodyBytes) return TileFetch.Failed;
-            var body = await ReadBounded(response.Content, cancel).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return TileFetch.Failed;
+            var body = await BoundedBody.ReadAsync(response.Content, MaxBodyBytes, cancel).ConfigureAwait(false);
             return body == null ? TileFetch.Failed : Decode(body);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException)
@@ -76,20 +77,6 @@ public sealed class HttpTileSource : ITileSource
             // Bytes from the network: whatever the decoder trips over is a failed tile, not a crash.
             return TileFetch.Failed;
         }
-    }
-
-    private static async Task<byte[]?> ReadBounded(HttpContent content, CancellationToken cancel)
-    {
-        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
-        {
-            if (buffer.Length + read > MaxBodyBytes) return null;
-            buffer.Write(chunk, 0, read);
-        }
-        return buffer.ToArray();
     }
 
     private static string Address(string template, TileId tile) => template

@@ -10,6 +10,8 @@ public enum HttpFailureKind : byte
     Aborted,
     /// <summary>An answer arrived but is not the expected JSON.</summary>
     BadBody,
+    /// <summary>The answer was longer than the request allows; it was cut off unread.</summary>
+    TooLarge,
 }
 
 /// <summary>Why a transfer failed; <see cref="Status"/> is the HTTP status, 0 when no answer came.</summary>

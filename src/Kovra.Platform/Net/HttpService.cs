@@ -9,6 +9,8 @@ namespace Kovra.Platform.Net;
 /// Promise-style HTTP over one shared client: <see cref="Send{T}"/> starts a transfer and its answer, read from JSON
 /// into <typeparamref name="T"/> off the main thread, or its failure is posted to the main thread. Every request
 /// carries the process-wide <see cref="DefaultHeaders"/> as they are when it is sent; none of them is ever logged.
+/// Redirects are not followed (an answer is the server's own or a failure), answers have a size limit, and every
+/// failure is logged by <see cref="FailureLog"/>.
 /// </summary>
 public static class HttpService
 {
@@ -16,6 +18,7 @@ public static class HttpService
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         ConnectTimeout = TimeSpan.FromSeconds(15),
+        AllowAutoRedirect = false,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
@@ -65,7 +68,9 @@ public static class HttpService
 
     private static void AddHeader(HttpRequestMessage request, string name, string value)
     {
-        if (!request.Headers.TryAddWithoutValidation(name, value)) Log.Warning("Header not sent: " + name);
+        // A line break would start a header of its own; other control or non-ASCII characters fail the whole send.
+        if (value.Any(static c => c > '~' || (c < ' ' && c != '\t')) || !request.Headers.TryAddWithoutValidation(name, value))
+            Log.Warning("Header not sent: " + name);
     }
 
     private static async Task Transfer<T>(RequestHandle handle, HttpRequestMessage request, JsonSerializerOptions json,
@@ -77,12 +82,12 @@ public static class HttpService
         T? answer = null;
         try
         {
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token).ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
-            failure = response.IsSuccessStatusCode
-                ? Read(body, json, status, out answer)
-                : new HttpFailure(HttpFailureKind.Status, status, response.ReasonPhrase ?? "HTTP error");
+            if (!response.IsSuccessStatusCode) failure = new HttpFailure(HttpFailureKind.Status, status, response.ReasonPhrase ?? "HTTP error");
+            else if (await BoundedBody.ReadAsync(response.Content, handle.Options.MaxAnswerBytes, timeout.Token).ConfigureAwait(false) is { } body)
+                failure = Read(body, json, status, out answer);
+            else failure = new HttpFailure(HttpFailureKind.TooLarge, status, "Answer over " + handle.Options.MaxAnswerBytes + " bytes");
         }
         catch (OperationCanceledException) when (handle.Token.IsCancellationRequested)
         {
@@ -107,7 +112,7 @@ public static class HttpService
         if (!handle.TryComplete()) return;
         if (failure != null)
         {
-            if (handle.Options.EnableDebug) Log.Debug("Request failed: " + handle.Options.Url + " " + failure);
+            FailureLog.Write(handle.Options.Url, failure);
             main.Post(() => failed(failure));
         }
         else main.Post(() => answered(answer!));

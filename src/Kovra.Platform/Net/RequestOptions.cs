@@ -6,6 +6,9 @@ public sealed class RequestOptions
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
+    /// <summary>The longest API answer read: the largest the service sends is a few hundred kilobytes.</summary>
+    public const int DefaultMaxAnswerBytes = 8 * 1024 * 1024;
+
     public required string Url { get; init; }
 
     public HttpMethod Method { get; init; } = HttpMethod.Get;
@@ -17,6 +20,9 @@ public sealed class RequestOptions
     public bool EnableDebug { get; init; }
 
     public TimeSpan Timeout { get; init; } = DefaultTimeout;
+
+    /// <summary>A longer answer is cut off and ends the transfer as <see cref="HttpFailureKind.TooLarge"/>.</summary>
+    public int MaxAnswerBytes { get; init; } = DefaultMaxAnswerBytes;
 
     /// <summary>Headers of this request alone; each replaces a default header of the same name (a token that
     /// belongs to one request, not to the process). Never logged.</summary>

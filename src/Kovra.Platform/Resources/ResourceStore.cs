@@ -38,6 +38,20 @@ public static class ResourceStore
         return null;
     }
 
+    /// <summary>Every resource under <paramref name="folder"/>, subfolders included, as paths from the resource folder
+    /// without their extensions, in ordinal order; none for a folder that is missing or outside the resource folder.</summary>
+    public static IReadOnlyList<string> List(string folder)
+    {
+        var full = Path.GetFullPath(Path.Combine(_root, folder));
+        var rootWithSlash = _root.EndsWith(Path.DirectorySeparatorChar) ? _root : _root + Path.DirectorySeparatorChar;
+        if (Path.IsPathRooted(folder) || !(full + Path.DirectorySeparatorChar).StartsWith(rootWithSlash, StringComparison.Ordinal) || !Directory.Exists(full))
+            return [];
+        return Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(_root, f), null).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
     public static byte[]? LoadBytes(string path)
     {
         var file = Resolve(path);

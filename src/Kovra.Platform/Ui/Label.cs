@@ -27,6 +27,7 @@ public sealed class Label : Graphic, ILayoutElement
     private float _fontSize = 36;
     private bool _richText = true;
     private bool _wrap = true;
+    private bool _ellipsis;
     private float _lineSpacing = 1f;
     private TextAnchor _alignment = TextAnchor.MiddleLeft;
     private bool _layoutValid;
@@ -64,6 +65,13 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get => _wrap;
         set => Change(ref _wrap, value);
+    }
+
+    /// <summary>Without wrapping, a line longer than the rectangle ends in "…" at its edge.</summary>
+    public bool Ellipsis
+    {
+        get => _ellipsis;
+        set => Change(ref _ellipsis, value);
     }
 
     /// <summary>Multiplies the font's line height.</summary>
@@ -202,8 +210,8 @@ public sealed class Label : Graphic, ILayoutElement
     private void EnsureLayout()
     {
         var width = Rect.Width;
-        if (_layoutValid && _fontsVersion == UiFonts.Version && (!_wrap || width == _layoutWidth)) return;
-        _layout.Build(_text, _richText, BaseStyle, width, _wrap, _lineSpacing, UiFonts.Provider);
+        if (_layoutValid && _fontsVersion == UiFonts.Version && ((!_wrap && !_ellipsis) || width == _layoutWidth)) return;
+        _layout.Build(_text, _richText, BaseStyle, width, _wrap, _lineSpacing, UiFonts.Provider, _ellipsis);
         _layoutWidth = width;
         _layoutValid = true;
         if (_fontsVersion != UiFonts.Version) _preferredWidth = -1;

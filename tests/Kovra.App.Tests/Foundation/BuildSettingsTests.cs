@@ -34,5 +34,6 @@ public sealed class BuildSettingsTests : FoundationTest
         Assert.Equal(settings.SettingsScrambleKey, Utility.XorKey);
         Assert.Equal(settings.AndroidBundleVersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture), settings.BuildNumber);
         Assert.Equal("Kovra_Debug", new AppSettings { Id = AppId.Kovra_Debug }.StrId);
+        Assert.Equal(("Kovra", false), (settings.ProductName, settings.IsDriver));
     }
 }

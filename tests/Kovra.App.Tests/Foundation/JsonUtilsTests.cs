@@ -92,6 +92,10 @@ public sealed class JsonUtilsTests
         Assert.Equal(-1, route.tariff_image_id);
         Assert.Equal(0.2f, JsonUtils.FromJson<UIConfig>("{}")!.autocomplete_delay);
         Assert.Equal(-1, ((TariffRouteModel)JsonUtils.FromJson("{\"tariff_id\":3,\"tariff_image_id\":null}", typeof(TariffRouteModel))!).tariff_image_id);
+
+        var kept = new TariffRouteModel { tariff_id = 2 };
+        JsonUtils.FromJsonOverwrite("{\"tariff_id\":9}", kept);
+        Assert.Equal(2, kept.tariff_id);
     }
 
     [Fact]

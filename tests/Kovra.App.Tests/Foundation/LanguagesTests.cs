@@ -204,6 +204,49 @@ public sealed class LanguagesTests : FoundationTest
         Assert.Contains(Logged, m => m.Level == LogLevel.Warning && m.Text == "Can't load text: ResLng/en/missing");
     }
 
+    [Fact]
+    public void LoadAll_names_every_resource_under_a_folder_as_the_loaders_take_it()
+    {
+        WriteResource("ResLng/en/pages/one.txt", "1");
+        WriteResource("ResLng/en/pages/more/two.txt", "2");
+        WriteResource("ResLng/ru/pages/one.txt", "один");
+        Languages.Init();
+        Languages.Language = Langs.en;
+
+        var names = ResourceManager.LoadAll("pages", lang: true);
+        Assert.Equal(["pages/more/two", "pages/one"], names);
+        Assert.Equal("1", ResourceManager.LoadText(names[1], lang: true));
+        Assert.Equal(["ResLng/en/pages/more/two", "ResLng/en/pages/one"], ResourceManager.LoadAll("ResLng/en/pages", lang: false));
+        Assert.Empty(ResourceManager.LoadAll("nowhere", lang: true));
+        Assert.Empty(ResourceManager.LoadAll("../..", lang: false));
+    }
+
+    [Theory]
+    [InlineData(true, "hello", false, "Hello")]
+    [InlineData(false, "hello", false, "Bonjour")]
+    [InlineData(true, "missing", false, "")]
+    [InlineData(true, "missing", true, "was here")]
+    [InlineData(false, "missing", true, "was here")]
+    public void LangText_shows_its_key_from_the_given_or_the_current_table(bool fromMain, string key, bool rich, string expected)
+    {
+        WriteResource("Languages/en.txt", "hello=Hello\n");
+        Settings.Init();
+        Settings.Language = "en";
+        Languages.Init();
+        var table = new LanguageGroup();
+        WriteResource("Languages/ru.txt", "hello=Bonjour\n");
+        table.Load(Langs.ru);
+        var label = Kovra.Platform.Ui.Controls.CreateLabel(new SceneObject("Root"), "Text", "was here", 30);
+        label.RichText = rich;
+        var text = label.Object.AddComponent<LangText>();
+        text.Identifier = key;
+        text.FromMain = fromMain;
+
+        text.Apply(table);
+
+        Assert.Equal(expected, label.Text);
+    }
+
     [Theory]
     [InlineData("hy")]
     [InlineData("ru")]

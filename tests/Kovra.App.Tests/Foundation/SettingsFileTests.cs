@@ -135,6 +135,43 @@ public sealed class SettingsFileTests : FoundationTest
         Assert.Equal("en", new SettingsGroup(SettingsFilePath, true).GetString(Settings.LanguageKey, null));
     }
 
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a file over 1 MB")]
+    [InlineData("a folder")]
+    public void Anything_but_a_small_regular_file_is_left_unread_logged_once_and_saved_over(string what)
+    {
+        Directory.CreateDirectory(DataFolder);
+        switch (what)
+        {
+            case "a FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", SettingsFilePath)) mkfifo.WaitForExit();
+                break;
+            case "a file over 1 MB":
+                // A valid header, then one text entry claiming 1.5 GB.
+                using (var file = File.Create(SettingsFilePath))
+                {
+                    file.Write(Convert.FromHexString("53455431" + "01000000" + "01" + "61" + "12" + "80808080" + "06"));
+                    file.SetLength(SettingsGroup.MaxFileBytes + 1);
+                }
+                break;
+            default:
+                Directory.CreateDirectory(SettingsFilePath);
+                break;
+        }
+        var load = Task.Run(Settings.Init);
+        Assert.True(load.Wait(TimeSpan.FromSeconds(5)), "Settings.Init did not return");
+
+        Assert.Equal("hy", Settings.Language);
+        Assert.Equal(0, Settings.Main.Count);
+        Assert.Single(Logged, m => m.Text.StartsWith("Settings not read", StringComparison.Ordinal));
+        Assert.True(Settings.Main.Modified);
+        if (what == "a folder") return; // a folder cannot be saved over; the app runs on its defaults
+        Assert.True(Settings.Main.Save());
+        Assert.True(new FileInfo(SettingsFilePath).Length < 100);
+        Assert.Equal(0, new SettingsGroup(SettingsFilePath, true).Count);
+    }
+
     [Fact]
     public void The_file_is_readable_by_its_owner_only()
     {

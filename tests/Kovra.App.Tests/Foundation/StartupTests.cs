@@ -197,6 +197,27 @@ public sealed class StartupTests : FoundationTest
         Assert.DoesNotContain(Logged, m => m.Text.StartsWith("Wrong counter", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(2 + 60 + 6)]
+    public void A_hand_over_to_sign_in_during_the_start_screens_hide_stops_it_and_leaves_the_screen_usable(int framesLater)
+    {
+        Test.World.Scenes.LoadNow(AppScenes.MainSceneName);
+        Start.visible = true;
+        MainController.Instance!.OnApiReady();
+        Test.Frames(framesLater, Frame);
+
+        // A renewal refused now: the sign-in takes over while the start screen waits or fades.
+        MainController.Instance.OnBadRefreshToken();
+        Test.Frames(5 + 150, Frame);
+
+        Assert.True(Start.visible);
+        Assert.Equal(1f, Start.CanvasGroup.Alpha);
+        Assert.True(Start.CanvasGroup.Interactable);
+        Assert.False(UIManager.Instance!.Visible);
+        Assert.True(EventManager.IsEnabled);
+    }
+
     [Fact]
     public void The_main_scene_runs_alone_without_a_splash()
     {

@@ -97,4 +97,84 @@ public sealed class UtilityTests
             Assert.Contains(Utility.RandUnit(), new[] { -1, 1 });
         }
     }
+
+    private static readonly System.Xml.Linq.XElement Node = System.Xml.Linq.XElement.Parse(
+        "<item name=' big car ' list='a, b ,c' ints='1, x, 3' floats='1.5, y' n='42' f='2.5' bad='4x' on='1' off='2'" +
+        " pos='10, -2.5' four='1,2' rgb='255, 128, 0' rgba='0.5, 0.25, 1.0, 0.5' hot='1.5, 0, 0' two='1,2' pad='1, 2, 3, 4' pad3='1,2,3'/>");
+
+    public static TheoryData<string, object, object> Attributes => new()
+    {
+        { "StringFSA name", Utility.StringFSA(Node, "name", "-"), "bigcar" },
+        { "StringFSA missing", Utility.StringFSA(Node, "nope", "-"), "-" },
+        { "StringsFSA", Utility.StringsFSA(Node, "list"), new[] { "a", "b", "c" } },
+        { "StringsFSA missing", Utility.StringsFSA(Node, "nope"), Utility.ms_ZeroString },
+        { "IntsFSA", Utility.IntsFSA(Node, "ints"), new[] { 1, 0, 3 } },
+        { "IntsFSA missing", Utility.IntsFSA(Node, "nope"), Utility.ms_ZeroInt },
+        { "FloatsFSA", Utility.FloatsFSA(Node, "floats"), new[] { 1.5f, 0f } },
+        { "IntFSA", Utility.IntFSA(Node, "n", -1), 42 },
+        { "IntFSA bad", Utility.IntFSA(Node, "bad", -1), -1 },
+        { "FloatFSA", Utility.FloatFSA(Node, "f", -1), 2.5f },
+        { "FloatFSA missing", Utility.FloatFSA(Node, "nope", -1), -1f },
+        { "BoolFSA 1", Utility.BoolFSA(Node, "on", false), true },
+        { "BoolFSA 2", Utility.BoolFSA(Node, "off", true), false },
+        { "BoolFSA bad", Utility.BoolFSA(Node, "bad", true), true },
+        { "Vector2FSA", Utility.Vector2FSA(Node, "pos", Vector2.One), new Vector2(10, -2.5f) },
+        { "Vector2FSA one part", Utility.Vector2FSA(Node, "n", Vector2.One), Vector2.One },
+        { "Vector4FSA", Utility.Vector4FSA(Node, "four"), new Vector4(1, 2, 0, 0) },
+        { "Vector4FSA missing", Utility.Vector4FSA(Node, "nope"), Vector4.Zero },
+        { "Color2FSA bytes", Utility.Color2FSA(Node, "rgb", Kovra.Platform.Rendering.Color.Clear), new Kovra.Platform.Rendering.Color(1, 128 / 255f, 0, 1) },
+        { "Color2FSA floats", Utility.Color2FSA(Node, "rgba", Kovra.Platform.Rendering.Color.Clear), new Kovra.Platform.Rendering.Color(0.5f, 0.25f, 1, 0.5f) },
+        { "Color2FSA two parts", Utility.Color2FSA(Node, "two", Kovra.Platform.Rendering.Color.Clear), Kovra.Platform.Rendering.Color.Clear },
+        { "RectOffset", Utility.RectOffset(Node, "pad", default), new Kovra.Platform.Ui.Padding(1, 2, 3, 4) },
+        { "RectOffset three", Utility.RectOffset(Node, "pad3", new Kovra.Platform.Ui.Padding(9, 9, 9, 9)), new Kovra.Platform.Ui.Padding(9, 9, 9, 9) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Attributes))]
+    public void Attribute_readers_read_or_give_their_default(string _, object read, object expected) => Assert.Equal(expected, read);
+
+    [Fact]
+    public void A_colour_brighter_than_white_is_logged_and_kept()
+    {
+        var lines = new List<string>();
+        void Take(Kovra.Platform.Runtime.LogMessage m) => lines.Add(m.Text);
+        Kovra.Platform.Runtime.Log.Message += Take;
+        try
+        {
+            Assert.Equal(1.5f, Utility.Color2FSA(Node, "hot", Kovra.Platform.Rendering.Color.Clear).R);
+        }
+        finally
+        {
+            Kovra.Platform.Runtime.Log.Message -= Take;
+        }
+        Assert.Contains("WRONG COLOR: 1.5,0,0", lines);
+    }
+
+    [Fact]
+    public void DrawRectangle_draws_four_bars_inside_the_area()
+    {
+        var renderer = new Kovra.Platform.Rendering.RecordingRenderer();
+        renderer.BeginFrame(Kovra.Platform.Rendering.CanvasMapping.FullWindow(432, 936), Kovra.Platform.Rendering.Color.White);
+        Utility.DrawRectangle(renderer, new Kovra.Platform.Rendering.RectF(0, 0, 100, 50), 4, Kovra.Platform.Rendering.Color.Black);
+        renderer.EndFrame();
+        Assert.Equal(
+            [new(0, 0, 100, 4), new(0, 46, 100, 4), new(0, 4, 4, 42), new(96, 4, 4, 42)],
+            renderer.Commands.Select(c => c.Rect).ToArray<Kovra.Platform.Rendering.RectF>());
+    }
+
+    [Fact]
+    public void LoadTexture2D_decodes_an_image_file_and_gives_none_for_anything_else()
+    {
+        var folder = Directory.CreateTempSubdirectory("kovra-texture").FullName;
+        var png = Path.Combine(folder, "pixel.png");
+        File.WriteAllBytes(png, Convert.FromBase64String(
+            "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg=="));
+        File.WriteAllText(Path.Combine(folder, "text.png"), "not an image");
+
+        var texture = Utility.LoadTexture2D(png);
+        Assert.Equal((1, 1), (texture!.Width, texture.Height));
+        Assert.Null(Utility.LoadTexture2D(Path.Combine(folder, "text.png")));
+        Assert.Null(Utility.LoadTexture2D(Path.Combine(folder, "missing.png")));
+        Assert.Null(Utility.LoadTexture2D(folder));
+    }
 }

@@ -20,6 +20,41 @@ public sealed class StartupLoadTests
     }
 
     [Theory]
+    [InlineData("a FIFO for a file")]
+    [InlineData("a token longer than a header")]
+    [InlineData("values of the wrong kind")]
+    public void Whatever_the_settings_hold_the_start_reaches_its_hand_over(string what)
+    {
+        using var app = AppHarness.Start(boot: false);
+        var file = Path.Combine(Kovra.Platform.Resources.PersistentData.Path, Settings.MainFileName);
+        if (what == "a FIFO for a file")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            Settings.Init();
+            if (what == "a token longer than a header") Settings.RefreshToken = new string('t', ApiManager.MaximumTokenLength + 1);
+            else
+            {
+                Settings.SetString(Settings.LanguageKey, "xx\n[Error] " + new string('z', 500));
+                Settings.SetString(Settings.PaymentMethodKey, "card");
+                Settings.SetInt(Settings.LocalServerKey, 1);
+            }
+            Settings.Save();
+            Settings.Reset();
+        }
+        var boot = Task.Run(() => app.Boot());
+        Assert.True(boot.Wait(TimeSpan.FromSeconds(5)), "the main scene was not made");
+        app.Step(0.5);
+
+        Assert.Single(app.LogTimes(SignIn));
+        Assert.Empty(app.Requests());
+        Assert.All(app.LogLines("Stored language"), l => Assert.True(l.Length < 150 && !l.Contains('\n'), l));
+    }
+
+    [Theory]
     [InlineData("short-token-1234567890")]
     [InlineData("0123456789abcdef0123456789abcdef \"quoted\"")]
     [InlineData("0123456789abcdef0123456789abcdef€")]
@@ -71,6 +106,40 @@ public sealed class StartupLoadTests
         Assert.All(measured[gaps.Length..], gap => Assert.Equal(5, gap));
         Assert.Equal(failures + 1, app.Requests(path).Count);
         Assert.Single(app.LogTimes(Ready));
+    }
+
+    [Theory]
+    [InlineData("GetAccessToken")]
+    [InlineData("Client")]
+    public void An_answer_with_code_2_is_the_servers_answer_not_a_failed_transfer_and_is_not_sent_again(string path)
+    {
+        using var app = AppHarness.StartSignedIn(load: false);
+        app.Fault(path, "error", count: 1, errorCode: 2);
+        app.StepUntil(() => app.Api.IsReady, seconds: 10, what: "the start-up load");
+        Assert.Single(app.Requests(path));
+        Assert.Empty(app.LogTimes("failed; next try in"));
+        Assert.Equal(path == "Client", DataContainer.Config == null);
+    }
+
+    [Fact]
+    public void The_debug_log_of_answers_masks_card_numbers_accounts_and_tokens()
+    {
+        using var app = AppHarness.StartSignedIn(load: false);
+        app.AtService(rider =>
+        {
+            rider.Coins.CardNumber = "4111222233334444";
+            rider.Coins.IdramAccount = "idram-987654321";
+            return 0;
+        });
+        app.StepUntil(() => app.Api.IsReady, what: "the start-up load");
+        var answers = app.LogLines("Answer of ");
+        Assert.Contains(answers, l => l.Contains("\"card_number\":\"*4444\"", StringComparison.Ordinal));
+        Assert.All(answers, l =>
+        {
+            Assert.DoesNotContain("4111222233334444", l);
+            Assert.DoesNotContain("987654321", l);
+            Assert.DoesNotContain(app.Api.AccessToken, l);
+        });
     }
 
     [Fact]

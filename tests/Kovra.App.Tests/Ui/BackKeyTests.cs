@@ -136,6 +136,30 @@ public sealed class BackKeyTests : UiTest
         Assert.Equal(0, Ui.PanelsCount);
     }
 
+    [Fact]
+    public void APanelClosedByTheBackKeyTakesItsOpenDropDownAndItsCatcherDown()
+    {
+        TimeRangeMenu range = null!;
+        Boot(ui =>
+        {
+            _panel = AddPanel<BaseHorizontalPanel>(ui, "Panel");
+            range = TimeRangeMenu.Build(_panel.Object);
+        });
+        var catcher = Ui.ClickPanel!;
+        var home = catcher.Object.Parent;
+        Open(panel: true);
+        range.OnShowButton();
+        Settle();
+
+        Back();
+        Settle();
+
+        Assert.Equal(0, Ui.PanelsCount);
+        Assert.False(range.IsOpen);
+        Assert.False(catcher.Object.ActiveSelf);
+        Assert.Same(home, catcher.Object.Parent);
+    }
+
     private void Open(bool panel = false, bool sheet = false)
     {
         if (panel) Ui.ShowPanel(_panel);

@@ -137,6 +137,75 @@ public sealed class ControlTests : UiTest
     }
 
     [Fact]
+    public void ADropDownReopenedWhileItsCatcherFadesOutKeepsTheCatcherDirectlyBehindIt()
+    {
+        var catcher = Ui.ClickPanel!;
+        _range.OnShowButton();
+        Settle();
+        Tap(new System.Numerics.Vector2(0, -900));
+        Frames(2);
+        Assert.True(catcher.Object.ActiveSelf); // still fading out, beside the drop-down
+
+        _range.OnShowButton();
+        Settle();
+        Assert.Equal(_range.Object.SiblingIndex - 1, catcher.Object.SiblingIndex);
+        Tap(_range.Items[0].Object);
+        Assert.Equal(0, _range.SelectedItem);
+        Assert.False(_range.IsOpen);
+    }
+
+    [Fact]
+    public void RowsAndButtonsChangeVisiblyUnderThePointerAndWhenPressed()
+    {
+        var go = UiKit.Button(Ui.Areas[0].Object, "Go", "str_ok", width: 600);
+        go.Rect.AnchoredPosition = new System.Numerics.Vector2(0, -400);
+        Frame();
+        foreach (var (surface, button) in new[] { (_row.Object.GetComponent<Kovra.Platform.Ui.Image>()!, _row.Button!), (go.Object.GetComponent<Kovra.Platform.Ui.Image>()!, (Kovra.Platform.Ui.Button)go) })
+        {
+            var normal = surface.Color * surface.Tint;
+            Input.MoveTo(Pixels(surface.Rect.Position + new System.Numerics.Vector2(-200, 0)));
+            Play();
+            Seconds(0.2);
+            var hovered = surface.Color * surface.Tint;
+            Input.Press(Pixels(surface.Rect.Position + new System.Numerics.Vector2(-200, 0)));
+            Play();
+            Seconds(0.2);
+            var pressed = surface.Color * surface.Tint;
+            Input.Release();
+            Input.MoveTo(Pixels(new System.Numerics.Vector2(0, -1100)));
+            Play();
+            Seconds(0.2);
+
+            Assert.True(Difference(hovered, normal) >= 0.05f, button.Object.Name + " hovered " + hovered);
+            Assert.True(Difference(hovered, Theme.Background) >= 0.05f, button.Object.Name + " hovered on the screen " + hovered);
+            Assert.True(Difference(pressed, hovered) >= 0.05f, button.Object.Name + " pressed " + pressed);
+            Assert.Equal(normal, surface.Color * surface.Tint);
+        }
+        Assert.Equal(Theme.InkOnAccent, go.Label!.Color * go.Label.Tint);
+    }
+
+    private static float Difference(Color a, Color b) =>
+        MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
+
+    [Fact]
+    public void ARowCutsItsTextsBeforeItsSwitchAndShowsItsArrowWhenAsked()
+    {
+        _row.Text = "Yerevan, Republic Square, the long way round past the fountains and the museum";
+        _row.Description = "A second line that is just as long as the first one and then some more";
+        Frame();
+        foreach (var text in new[] { _row.TextUI!, _row.DescriptionUI! })
+        {
+            var label = text.Label;
+            Assert.EndsWith("…", new string(label.Layout.Chars.ToArray()));
+            Assert.True(label.Layout.Width <= label.Rect.Width + 0.01f);
+            Assert.True(label.Rect.WorldBounds.XMax <= _row.Rect.WorldBounds.XMax - Theme.SpaceL - Theme.ToggleWidth + 0.01f);
+        }
+        Assert.False(_row.RightArrowImage!.Object.ActiveSelf);
+        _row.ShowRightArrow(true);
+        Assert.True(_row.RightArrowImage.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void DropDownOpensChoosesClosesAndResetsOnShow()
     {
         var selected = 0;

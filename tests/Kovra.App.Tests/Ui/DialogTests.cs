@@ -44,6 +44,41 @@ public sealed class DialogTests : UiTest
     }
 
     [Fact]
+    public void ADialogOpenedByACallbackIsANewEntryWithItsOwnCallback()
+    {
+        Dialogs.ShowSimpleDialog("Delete?", "str_yes", "str_no", ok =>
+        {
+            _answers.Add("A " + ok);
+            Dialogs.ShowSimpleDialog("Deleted", "str_ok", ok2 => _answers.Add("B " + ok2));
+        }, true);
+        Frames(15);
+        Dialogs.HideDialog(true);
+        Assert.Equal(["A True"], _answers);
+        Assert.Same(Dialogs.SimpleDialog, Dialogs.CurrentDialog);
+        Assert.Equal(1, Dialogs.DialogCount);
+        Assert.Equal(0.4f, Dialogs.BlackPanel!.Alpha, 3);
+
+        Dialogs.HideDialog(true);
+        Assert.Equal(["A True", "B True"], _answers);
+        Assert.False(Dialogs.IsDialogVisible);
+        Assert.Equal(0, Dialogs.DialogCount);
+    }
+
+    [Fact]
+    public void TheSimplePopsSecondPhaseStartsTheFrameAfterTheFirstEnds()
+    {
+        var dialog = Dialogs.SimpleDialog!;
+        dialog.Animation = Dialog.AnimationType.Simple;
+        Dialogs.ShowSimpleDialog("Note", "str_ok", null);
+        // Each phase is six steps of 1/60 s, the first in the frame of the show: twelve frames' time in all.
+        Frames(10);
+        Assert.True(dialog.IsAnimating);
+        Frames(1);
+        Assert.False(dialog.IsAnimating);
+        Assert.Equal(1f, dialog.RootTransform!.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void DialogShownWithoutCallbackCallsNoneLeftFromAnEarlierShow()
     {
         Dialogs.ShowSimpleDialog("Question?", "str_ok", "str_cancel", ok => _answers.Add("question " + ok), true);

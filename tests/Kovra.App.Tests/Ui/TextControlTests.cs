@@ -62,6 +62,17 @@ public sealed class TextControlTests : UiTest
     }
 
     [Fact]
+    public void ASecondImageChosenDuringACrossFadeEndsAsTheOnlyImageShownAtFullAlpha()
+    {
+        _images.SetImage(1);
+        Frames(6);
+        _images.SetImage(2);
+        Seconds(0.3);
+        Assert.Equal([false, false, true], _images.Images.Select(i => i.Object.ActiveSelf));
+        Assert.Equal(1f, _images.Images[2].Color.A);
+    }
+
+    [Fact]
     public void LanguageButtonGoesRoundHyRuEnAndBackToHy()
     {
         Assert.Equal("Հայ", _language.LanguageText!.Text);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kovra.Platform.Net;
+using Kovra.Platform.Runtime;
 using Kovra.Platform.Tests.Runtime;
 
 namespace Kovra.Platform.Tests.Net;
@@ -43,6 +44,8 @@ public sealed class HttpServiceTests
         { "truncated", HttpFailureKind.BadBody, 200 },
         { "null", HttpFailureKind.BadBody, 200 },
         { "refused", HttpFailureKind.Transfer, 0 },
+        { "huge", HttpFailureKind.TooLarge, 200 },
+        { "redirect loop", HttpFailureKind.Status, 302 },
     };
 
     [Theory]
@@ -58,6 +61,8 @@ public sealed class HttpServiceTests
             "malformed" => LoopbackServer.Reply(c, 200, "{\"code\":"),
             "truncated" => LoopbackServer.Reply(c, 200, "{\"code\":7, \"x\": [1,2"),
             "null" => LoopbackServer.Reply(c, 200, "null"),
+            "huge" => LoopbackServer.Reply(c, 200, "{\"code\":7,\"pad\":\"" + new string('x', RequestOptions.DefaultMaxAnswerBytes) + "\"}"),
+            "redirect loop" => Redirect(c, c.Request.Url!.AbsoluteUri),
             _ => throw new InvalidOperationException(script),
         });
         var (answers, failures) = Run(w, (ok, bad) =>
@@ -74,6 +79,71 @@ public sealed class HttpServiceTests
             Assert.Equal(status, f.Status);
             Assert.Empty(answers);
         }
+        // One request a try: a redirect is an answer, not an address to follow.
+        Assert.Equal(script == "refused" ? 0 : 1, server.Seen.Count);
+    }
+
+    private static Task Redirect(System.Net.HttpListenerContext c, string to)
+    {
+        c.Response.StatusCode = 302;
+        c.Response.RedirectLocation = to;
+        c.Response.Close();
+        return Task.CompletedTask;
+    }
+
+    [Fact]
+    public void A_failing_endpoint_writes_one_log_line_a_second_that_names_it_without_its_query()
+    {
+        var w = new TestWorld();
+        var lines = new List<string>();
+        void Take(LogMessage m)
+        {
+            if (m.Level == LogLevel.Warning) lock (lines) lines.Add(m.Text);
+        }
+        Log.Message += Take;
+        try
+        {
+            using var server = new LoopbackServer(c => LoopbackServer.Reply(c, 500, "{}"));
+            void Fail(string path) => Run(w, (ok, bad) => HttpService.Send(new RequestOptions { Url = server.Url(path) }, Json, ok, bad));
+            for (var i = 0; i < 4; i++) Fail("cars?lat=40.18&lng=44.51");
+            Fail("other");
+            Thread.Sleep(1100);
+            Fail("cars?lat=40.19&lng=44.52");
+
+            var endpoint = "Request failed: " + server.Url("cars") + " Status 500";
+            Assert.Equal(3, lines.Count);
+            Assert.StartsWith(endpoint, lines[0]);
+            Assert.StartsWith("Request failed: " + server.Url("other") + " Status 500", lines[1]);
+            Assert.StartsWith(endpoint, lines[2]);
+            Assert.EndsWith("(3 more since the last line)", lines[2]);
+            Assert.DoesNotContain(lines, l => l.Contains("lat=", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Message -= Take;
+        }
+    }
+
+    [Fact]
+    public void A_header_value_that_cannot_travel_in_a_header_is_not_sent()
+    {
+        var w = new TestWorld();
+        using var server = new LoopbackServer(c => LoopbackServer.Reply(c, 200, "{\"code\":0}"));
+        HttpService.DefaultHeaders["Authorization"] = new string('a', 32) + "\r\nX-Injected: yes";
+        HttpService.DefaultHeaders["Device"] = "déjà";
+        try
+        {
+            Run(w, (ok, bad) => HttpService.Send(new RequestOptions { Url = server.Url("a") }, Json, ok, bad));
+        }
+        finally
+        {
+            HttpService.DefaultHeaders.Remove("Authorization");
+            HttpService.DefaultHeaders.Remove("Device");
+        }
+        var seen = Assert.Single(server.Seen).Headers;
+        Assert.False(seen.ContainsKey("Authorization"));
+        Assert.False(seen.ContainsKey("X-Injected"));
+        Assert.False(seen.ContainsKey("Device"));
     }
 
     [Fact]

@@ -178,4 +178,31 @@ public sealed class LabelLayoutTests
         var pay = "Pay ".Sum(c => TestFonts.Set.Advance(c, FontStyle.Regular, 40));
         Assert.Equal(texts[0].Baseline.X + pay, texts[1].Baseline.X, 2);
     }
+
+    [Theory]
+    [InlineData("Երևան, Հանրապետության հրապարակ, 1", 300, "…")]
+    [InlineData("Москва, улица Тверская, дом 7, подъезд 2", 300, "…")]
+    [InlineData("Pay <b>500 AMD</b> <color=#FF0000>at the end of the ride</color>", 260, "…")]
+    [InlineData("Short", 300, "Short")]
+    [InlineData("First line that is long enough\nSecond", 240, "…")]
+    public void A_line_too_long_for_its_label_ends_in_an_ellipsis_within_it(string text, float width, string ending)
+    {
+        using var ui = new UiWorld();
+        var label = Controls.CreateLabel(ui.Root, "label", text, 40);
+        label.Wrap = false;
+        label.Ellipsis = true;
+        label.Rect.SizeDelta = new Vector2(width, 60);
+        var layout = label.Layout;
+
+        foreach (var line in layout.Lines) Assert.True(line.Width <= width + 0.01f, "line of " + line.Width);
+        var first = layout.Lines[0];
+        var shown = new string(layout.Chars.GetRange(first.Start, first.End - first.Start).ToArray());
+        Assert.EndsWith(ending, shown);
+        Assert.DoesNotContain(" …", shown);
+        if (text.Contains('\n')) Assert.Equal("Second", new string(layout.Chars.GetRange(layout.Lines[1].Start, 6).ToArray()));
+
+        // Wider, the whole text comes back.
+        label.Rect.SizeDelta = new Vector2(5000, 60);
+        Assert.DoesNotContain('…', label.Layout.Chars);
+    }
 }

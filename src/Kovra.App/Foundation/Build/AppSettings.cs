@@ -54,6 +54,17 @@ public sealed class AppSettings
     /// <summary>The Messenger link to the service's page.</summary>
     public string MessengerLink { get; set; } = "";
 
+    // Set with the build and never read by the running app: the other platforms' and the build tools' share.
+    public string ProductName { get; set; } = "";
+    public bool IsDriver { get; set; }
+    public string RefreshTokenUrl { get; set; } = "";
+    public string iOSAppBundle { get; set; } = "";
+    public string iOSBuildNumber { get; set; } = "";
+    public string iOSHeaderDevice { get; set; } = "";
+    public string AndroidAppBundle { get; set; } = "";
+    public string OneSignalAppID { get; set; } = "";
+    public string ProjectId { get; set; } = "";
+
     public string BuildNumber => AndroidBundleVersionCode.ToString(CultureInfo.InvariantCulture);
 
     public string HeaderDevice => AndroidHeaderDevice;

@@ -20,6 +20,9 @@ public sealed class Globals : MonoSingleton<Globals>
 
     public List<Sprite?> TariffImages { get; } = [];
 
+    /// <summary>The payment methods' pictures, cash, corporate and card, as a list; the lookups use the three below.</summary>
+    public List<Sprite?> PaymentIcons { get; } = [];
+
     public Sprite? CashImage { get; set; }
     public Sprite? CorporateImage { get; set; }
     public Sprite? CardImage { get; set; }
@@ -37,6 +40,7 @@ public sealed class Globals : MonoSingleton<Globals>
         CashImage = ResourceManager.LoadSprite(PaymentFolder + "cash", lang: false);
         CorporateImage = ResourceManager.LoadSprite(PaymentFolder + "corporate", lang: false);
         CardImage = ResourceManager.LoadSprite(PaymentFolder + "card", lang: false);
+        PaymentIcons.AddRange([CashImage, CorporateImage, CardImage]);
     }
 
     public Sprite? GetTariffIcon(int tariffId) => Pick(TariffIcons, SpriteLookup.ByTariffId(tariffId, TariffIcons.Count));
@@ -53,8 +57,9 @@ public sealed class Globals : MonoSingleton<Globals>
 
     public Sprite? GetCardIcon(int cardType) => Pick(CardIcons, SpriteLookup.ByCardType(cardType, CardIcons.Count));
 
-    /// <summary>Corporate for 2, cash for 1, the generic card for any other value.</summary>
-    public Sprite? GetPaymentMethodImage(int paymentMethod) => paymentMethod switch
+    /// <summary>Corporate for 2, cash for 1, the generic card for any other value; the card's number does not change
+    /// the picture.</summary>
+    public Sprite? GetPaymentMethodImage(int paymentMethod, string? cardNumber = null) => paymentMethod switch
     {
         DataContainer.CorporatePaymentMethod => CorporateImage,
         DataContainer.CashPaymentMethod => CashImage,

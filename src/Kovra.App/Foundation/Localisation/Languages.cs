@@ -22,7 +22,7 @@ public static class Languages
         var stored = Settings.Language;
         if (!Enum.TryParse<Langs>(stored, out var wanted) || !Enum.IsDefined(wanted) || wanted.ToString() != stored)
         {
-            Log.Warning("Stored language '" + stored + "' is not known; using hy");
+            Log.Warning("Stored language '" + Utility.ForLog(stored) + "' is not known; using hy");
             wanted = Langs.hy;
         }
         for (var lng = Langs.hy; lng <= Langs.en; lng++)

@@ -36,6 +36,14 @@ public static class ResourceManager
         return null;
     }
 
+    /// <summary>The names of every resource under <paramref name="path"/>, each as the other loaders take it with the
+    /// same <paramref name="lang"/>; an empty list, without a message, when there is none.</summary>
+    public static IReadOnlyList<string> LoadAll(string path, bool lang)
+    {
+        var prefix = GetFileName("", lang);
+        return ResourceStore.List(GetFileName(path, lang)).Select(name => name[prefix.Length..]).ToList();
+    }
+
     public static Texture? LoadTexture(string name, bool lang)
     {
         var path = GetFileName(name, lang);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kovra.Platform.Resources;
 using Kovra.Platform.Runtime;
 
 namespace Kovra.App.Foundation;
@@ -11,6 +12,9 @@ public sealed class SettingsGroup
 {
     /// <summary>How long a failed save waits before the automatic save tries again.</summary>
     internal const float RetryDelay = 1f;
+
+    /// <summary>The largest file read; the app's few keys take a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private readonly OrderedDictionary<string, SettingValue> _settings = new(StringComparer.Ordinal);
     private float _modifiedTime;
@@ -96,17 +100,25 @@ public sealed class SettingsGroup
 
     public static string Dec(string text) => Utility.StringXor(text);
 
-    /// <summary>Reads the file into the group; a missing, foreign or damaged file gives what could be read. Loading
-    /// never marks the group modified.</summary>
+    /// <summary>Reads the file into the group; a missing, foreign or damaged file gives what could be read, and
+    /// loading does not mark the group modified. Only a regular file of at most <see cref="MaxFileBytes"/> is read:
+    /// anything else at the path (a FIFO would hang the start, a huge file fill the memory) is logged, left unread and
+    /// replaced by the next save.</summary>
     public void Load()
     {
         Loaded = true;
+        var unreadable = false;
         try
         {
-            if (File.Exists(FilePath))
+            if (RegularFile.TryGetSize(FilePath, out var size) && size <= MaxFileBytes)
             {
                 using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
                 SettingsFile.Read(stream, (key, value) => _settings[key] = value);
+            }
+            else if (File.Exists(FilePath) || Directory.Exists(FilePath))
+            {
+                Log.Warning("Settings not read from " + Path.GetFileName(FilePath) + ": not a regular file of at most " + MaxFileBytes + " bytes");
+                unreadable = true;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -114,6 +126,7 @@ public sealed class SettingsGroup
             Log.Warning("Settings not read from " + Path.GetFileName(FilePath) + ": " + e.Message);
         }
         ClearModified();
+        if (unreadable) Modified = true;
     }
 
     /// <summary>

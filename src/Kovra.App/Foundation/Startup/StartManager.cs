@@ -10,13 +10,15 @@ public sealed class StartManager : MonoSingleton<StartManager>
 {
     private const float FadeTime = 0.2f;
 
+    private FrameTask? _hide;
+
     public CanvasGroup CanvasGroup { get; set; } = null!;
 
     /// <summary>The start screen's notice, used by the sign-in steps.</summary>
     public BottomPopup BottomPopup { get; set; } = null!;
 
     /// <summary>Setting it true shows the screen at once, fully opaque and usable even after an earlier hide left it
-    /// faded out.</summary>
+    /// faded out, and stops a hide still under way (a sign-in asked for again while the screen was leaving).</summary>
     public bool visible
     {
         get => Object.ActiveSelf;
@@ -24,6 +26,8 @@ public sealed class StartManager : MonoSingleton<StartManager>
         {
             if (value)
             {
+                StopTask(_hide);
+                _hide = null;
                 CanvasGroup.Alpha = 1;
                 CanvasGroup.Interactable = true;
             }
@@ -34,7 +38,7 @@ public sealed class StartManager : MonoSingleton<StartManager>
     /// <summary>Locks input at once, fades the screen out after two frames and 1 s, then deactivates it.</summary>
     public void Hide()
     {
-        if (Object.ActiveInHierarchy) StartTask(HideSequence());
+        if (Object.ActiveInHierarchy) _hide = StartTask(HideSequence());
     }
 
     private IEnumerator HideSequence()

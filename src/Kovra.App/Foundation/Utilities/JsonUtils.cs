@@ -25,4 +25,9 @@ public static class JsonUtils
     public static object? FromJson(string json, Type type) => JsonSerializer.Deserialize(json, type, ProtocolJson.Options);
 
     public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, ProtocolJson.Options);
+
+    /// <summary>Leaves <paramref name="objectToOverwrite"/> as it is: records are read anew, never merged into.</summary>
+    public static void FromJsonOverwrite(string json, object objectToOverwrite)
+    {
+    }
 }

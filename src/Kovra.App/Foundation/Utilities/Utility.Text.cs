@@ -11,6 +11,22 @@ public static partial class Utility
     /// <summary>The invariant culture: every number this class parses or formats uses it.</summary>
     public static CultureInfo Culture => CultureInfo.InvariantCulture;
 
+    /// <summary>The longest stored or received value a log line repeats.</summary>
+    public const int LogValueLength = 64;
+
+    /// <summary>A value from outside the app (a stored setting) as a log line may show it: on one line and cut to
+    /// <see cref="LogValueLength"/> characters.</summary>
+    public static string ForLog(string? value)
+    {
+        if (string.IsNullOrEmpty(value)) return "";
+        var shown = value.Length > LogValueLength ? value[..LogValueLength] : value;
+        shown = string.Create(shown.Length, shown, static (span, s) =>
+        {
+            for (var i = 0; i < s.Length; i++) span[i] = char.IsControl(s[i]) ? '?' : s[i];
+        });
+        return value.Length > LogValueLength ? shown + "… (" + value.Length.ToString(Culture) + " characters)" : shown;
+    }
+
     /// <summary>Null and empty are equal to each other; otherwise ordinal equality.</summary>
     public static bool IsEqual(string? str1, string? str2)
     {

@@ -21,6 +21,7 @@ public sealed partial class AddressList : Behaviour
     private readonly List<AddressPanelItem> m_SavedItems = [];
     private AddressPanelItem? m_NoItem;
     private AddressPanelItem? m_CurrentItem;
+    private int _tap;
     private Action<GetPlaceAutocompleteResponse>? _onSearch;
 
     public AddressInputField? AddressInput { get; set; }
@@ -124,8 +125,10 @@ public sealed partial class AddressList : Behaviour
             field?.SetTextAndFocus(item.text);
             m_CurrentItem = null;
         }
-        // The answer acts only for the row it was asked for: an older tap's answer leaves a newer row alone.
-        ApiManager.Instance?.GetPlaceDetails(item.placeID, field?.text ?? "", answer => OnPlaceDetails(item, answer));
+        // The answer acts only for the tap it was asked for: rows are reused, so an older tap's answer could otherwise
+        // meet a newer pending row in the same object.
+        var tap = ++_tap;
+        ApiManager.Instance?.GetPlaceDetails(item.placeID, field?.text ?? "", answer => OnPlaceDetails(tap, answer));
     }
 
     public void OnRequestButton()
@@ -153,9 +156,9 @@ public sealed partial class AddressList : Behaviour
         else RebuildContainer();
     }
 
-    private void OnPlaceDetails(AddressPanelItem item, GetPlaceDetailsResponse answer)
+    private void OnPlaceDetails(int tap, GetPlaceDetailsResponse answer)
     {
-        if (m_CurrentItem != item) return;
+        if (tap != _tap || m_CurrentItem is not { } item) return;
         m_CurrentItem = null;
         if (!answer.isSuccess() || answer.data != 0) return;
         item.location = new Vector2(answer.longitude, answer.latitude);

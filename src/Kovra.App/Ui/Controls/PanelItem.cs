@@ -15,7 +15,8 @@ public sealed class PanelItem : Behaviour
     public ToggleUI? Toggle { get; set; }
     public CheckBoxUI? CheckBox { get; set; }
     public Image? CustomImage { get; set; }
-    public Image? RightArrowImage { get; set; }
+    /// <summary>The chevron at the row's right end (a glyph of the icon font).</summary>
+    public Graphic? RightArrowImage { get; set; }
     public Image? SeparatorImage { get; set; }
     public Button? DeleteButton { get; set; }
     public List<Image> Images { get; } = [];

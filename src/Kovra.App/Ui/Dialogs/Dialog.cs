@@ -111,6 +111,8 @@ public class Dialog : Behaviour
                 if (u >= 1) break;
                 yield return null;
             }
+            // The second phase starts on the frame after the first ends.
+            if (phase == 0) yield return null;
         }
         IsAnimating = false;
         OnShown();

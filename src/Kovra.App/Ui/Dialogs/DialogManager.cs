@@ -6,12 +6,14 @@ namespace Kovra.App.Ui;
 /// <summary>
 /// The stack of open dialogs with a dim layer behind the top one. A dialog shown over another hides the lower one at
 /// once; when the upper one closes, the lower one comes back. Each entry of the stack keeps the callback it was shown
-/// with, so a dialog that stands twice in the stack answers each caller once.
+/// with, so a dialog that stands twice in the stack answers each caller once, and an answered entry leaves the stack
+/// before its callback runs, so a dialog the callback opens is an entry of its own.
 /// </summary>
 public sealed partial class DialogManager : MonoSingleton<DialogManager>
 {
     private readonly List<(Dialog Dialog, Action<bool>? Action)> _dialogs = [];
     private bool _backKeyEnabled = true;
+    private bool _answering;
 
     public DialogBlackPanel? BlackPanel { get; set; }
     public SceneObject? DialogsContainer { get; set; }
@@ -37,16 +39,35 @@ public sealed partial class DialogManager : MonoSingleton<DialogManager>
         // A dialog shown without a callback never calls one left from an earlier show.
         dialog.Action = action;
         dialog.Show(action);
-        if (_dialogs.Count == 1) BlackPanel?.Show(true);
+        // A follow-up opened by an answer's callback finds the dim layer up already.
+        if (_dialogs.Count == 1 && !_answering) BlackPanel?.Show(true);
     }
 
     public void HideDialog(bool result)
     {
         var current = CurrentDialog;
-        if (current == null || !current.Hide(result)) return;
+        if (current == null) return;
         var top = _dialogs.FindLastIndex(e => e.Dialog == current);
+        var entry = top >= 0 ? _dialogs[top] : default;
         if (top >= 0) _dialogs.RemoveAt(top);
         CurrentDialog = null;
+        _answering = true;
+        bool closed;
+        try
+        {
+            closed = current.Hide(result);
+        }
+        finally
+        {
+            _answering = false;
+        }
+        if (!closed)
+        {
+            if (top >= 0) _dialogs.Insert(top, entry);
+            CurrentDialog ??= current;
+            return;
+        }
+        if (CurrentDialog != null) return; // the callback opened a dialog: it is on top with its own callback
         if (_dialogs.Count == 0)
         {
             BlackPanel?.Show(false);

@@ -120,6 +120,7 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
         if (_verticalPanels.Count == 0) return;
         var top = _verticalPanels[^1];
         _verticalPanels.RemoveAt(_verticalPanels.Count - 1);
+        ClickPanel?.CloseWithin(top.Object);
         top.Hide(action);
     }
 
@@ -187,6 +188,7 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     {
         if (_panels.Count == 0) return;
         var top = _panels[^1];
+        ClickPanel?.CloseWithin(top.Object);
         if (startT is { } t) top.Hide(t);
         else top.Hide();
         _panels.RemoveAt(_panels.Count - 1);

@@ -1,5 +1,4 @@
 using Kovra.App.Server;
-using Kovra.Protocol;
 
 namespace Kovra.App.Foundation;
 

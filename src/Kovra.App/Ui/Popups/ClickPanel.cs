@@ -40,7 +40,10 @@ public sealed partial class ClickPanel : Behaviour
         if (target.Parent is { } parent)
         {
             Rect.SetParent(parent, worldPositionStays: true);
-            Object.SetSiblingIndex(target.Object.SiblingIndex);
+            // The target's index counts the catcher when it already stands before it (a catcher still fading out).
+            var behind = target.Object.SiblingIndex;
+            if (Object.SiblingIndex < behind) behind--;
+            Object.SetSiblingIndex(behind);
         }
         Image?.Object.SetActive(_showFade);
         if (_showFade) StartFade(true);
@@ -60,11 +63,18 @@ public sealed partial class ClickPanel : Behaviour
         PutBack();
     }
 
-    public void OnButton()
+    public void OnButton() => Close(FadeTime);
+
+    /// <summary>A screen that closes takes a drop-down open inside it down, with its catcher, at once.</summary>
+    public void CloseWithin(SceneObject screen)
     {
-        var target = _target;
-        Hide(FadeTime);
-        target?.Object.GetComponent<IOtsideClickTarget>()?.OnOutsideClick();
+        if (!Object.ActiveSelf || _target == null) return;
+        for (var o = _target.Object; o != null; o = o.Parent)
+        {
+            if (o != screen) continue;
+            Close(0);
+            return;
+        }
     }
 
     public void SetFade(float t)
@@ -79,6 +89,13 @@ public sealed partial class ClickPanel : Behaviour
         _originalParent = Object.Parent;
         (GetComponent<Button>() ?? Object.AddComponent<Button>()).OnClick.AddListener(OnButton);
         Object.SetActive(false);
+    }
+
+    private void Close(float fadeTime)
+    {
+        var target = _target;
+        Hide(fadeTime);
+        target?.Object.GetComponent<IOtsideClickTarget>()?.OnOutsideClick();
     }
 
     private void StartFade(bool show)

@@ -49,8 +49,8 @@ public sealed class FadeImageButton : Behaviour
 
     private IEnumerator CrossFade(Image? old, Image next)
     {
-        old?.Object.SetActive(true);
-        next.Object.SetActive(true);
+        // A fade cut short leaves its old image half shown: only the two of this fade stay.
+        foreach (var image in Images) image.Object.SetActive(image == old || image == next);
         var t = 0f;
         while (t < 1)
         {

@@ -19,7 +19,7 @@ public sealed partial class TimeRangeMenu
         o.Rect.SizeDelta = new Vector2(560, 120);
         var pill = UiKit.Box(o, "Button", Theme.Surface, 60);
         pill.Rect.FillParent();
-        var button = pill.Object.AddComponent<Button>();
+        var button = UiKit.Tappable(pill.Object);
         var title = UiKit.Text(pill.Object, "Title", "", Theme.TextBody, bold: true);
         title.Rect.FillParent();
         title.Rect.OffsetMin = new Vector2(Theme.SpaceL, 0);
@@ -45,7 +45,7 @@ public sealed partial class TimeRangeMenu
             var item = row.Object.AddComponent<TimeRangeMenuItem>();
             item.BackgroundImage = row;
             item.Text = text;
-            item.Button = row.Object.AddComponent<Button>();
+            item.Button = UiKit.Tappable(row.Object);
             menu.Items.Add(item);
         }
         var group = list.Object.AddComponent<CanvasGroup>();

@@ -60,11 +60,15 @@ public sealed class TextLayout
     /// <summary>
     /// Lays <paramref name="text"/> out. With <paramref name="wrap"/> a line breaks at its last space before it would
     /// pass <paramref name="maxWidth"/> (a word longer than the line breaks where it must); '\n' always breaks.
+    /// Without it, <paramref name="ellipsis"/> cuts a line that would pass <paramref name="maxWidth"/> so that it ends
+    /// in "…" within it.
     /// </summary>
-    public void Build(string text, bool rich, in StyleSpan baseStyle, float maxWidth, bool wrap, float lineSpacing, IFontProvider fonts)
+    public void Build(string text, bool rich, in StyleSpan baseStyle, float maxWidth, bool wrap, float lineSpacing, IFontProvider fonts,
+                      bool ellipsis = false)
     {
         RichText.Parse(text, rich, baseStyle, _chars, _spans);
         Measure(fonts);
+        if (ellipsis && !wrap) Ellipsize(maxWidth, fonts);
         RunCount = 0;
         LineCount = 0;
         Width = 0;
@@ -144,6 +148,54 @@ public sealed class TextLayout
             if (char.IsHighSurrogate(c) && i + 1 < n && char.IsLowSurrogate(_chars[i + 1])) cp = char.ConvertToUtf32(c, _chars[i + 1]);
             var s = _spans[span];
             _advances[i] = c == '\n' ? 0 : fonts.Advance(cp, s.Font, s.Size);
+        }
+    }
+
+    private const char Ellipsis = '\u2026';
+
+    private void Ellipsize(float maxWidth, IFontProvider fonts)
+    {
+        var lineStart = 0;
+        for (var i = 0; i <= _chars.Count; i++)
+        {
+            if (i < _chars.Count && _chars[i] != '\n') continue;
+            float width = 0;
+            for (var k = lineStart; k < i; k++) width += _advances[k];
+            if (width > maxWidth)
+            {
+                float x = 0;
+                var cut = lineStart;
+                while (cut < i && x + _advances[cut] + EllipsisAdvance(cut, fonts) <= maxWidth) x += _advances[cut++];
+                while (cut > lineStart && _chars[cut - 1] == ' ') cut--;
+                ReplaceWithEllipsis(cut, i, fonts);
+                i = cut + 1;
+            }
+            lineStart = i + 1;
+        }
+    }
+
+    private float EllipsisAdvance(int index, IFontProvider fonts)
+    {
+        var s = _spans[SpanAt(index)];
+        return fonts.Advance(Ellipsis, s.Font, s.Size);
+    }
+
+    /// <summary>Characters [<paramref name="start"/>, <paramref name="end"/>) become one "…" in the style of the first.</summary>
+    private void ReplaceWithEllipsis(int start, int end, IFontProvider fonts)
+    {
+        var count = _chars.Count;
+        var advance = EllipsisAdvance(start, fonts);
+        _chars.RemoveRange(start, end - start);
+        _chars.Insert(start, Ellipsis);
+        Array.Copy(_advances, end, _advances, start + 1, count - end);
+        _advances[start] = advance;
+        var shift = end - start - 1;
+        for (var j = 0; j < _spans.Count; j++)
+        {
+            var span = _spans[j];
+            if (span.Start <= start) continue;
+            span.Start = Math.Max(start + 1, span.Start - shift);
+            _spans[j] = span;
         }
     }
 
