@@ -234,14 +234,29 @@ internal sealed class AppHarness : IDisposable
     }
 
     /// <summary>A tap of the rider's finger on the middle of <paramref name="target"/>, then the answers it brings.</summary>
-    public void Tap(Component target)
+    public void Tap(Component target) => Tap(target.Rect.Position);
+
+    /// <summary>A tap at a canvas point.</summary>
+    public void Tap(Vector2 canvas)
     {
-        var at = RenderSystem.Mapping.ToPixels(target.Rect.Position);
+        var at = RenderSystem.Mapping.ToPixels(canvas);
         Input.Press(at);
         Input.Idle();
         Input.Idle();
         Input.Release();
         while (Input.HasPending) Frame();
+        Settle();
+    }
+
+    /// <summary>A drag of the rider's finger from one canvas point to another in even steps of one frame of
+    /// <paramref name="frameTime"/> each (a quick one is a flick), released at the end, then the answers it brings.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10, double frameTime = FrameTime)
+    {
+        Input.Press(RenderSystem.Mapping.ToPixels(from));
+        for (var i = 1; i <= steps; i++)
+            Input.MoveTo(RenderSystem.Mapping.ToPixels(System.Numerics.Vector2.Lerp(from, to, (float)i / steps)));
+        Input.Release();
+        while (Input.HasPending) Frame(frameTime);
         Settle();
     }
 
