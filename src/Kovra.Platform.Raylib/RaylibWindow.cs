@@ -17,6 +17,7 @@ public sealed class RaylibWindow : IDisposable
 
     private static bool _open;
     private readonly X11Exposures? _exposures;
+    private readonly FramePacer _pacer = new();
     private int _targetFps;
 
     private RaylibWindow(int targetFps, X11Exposures? exposures)
@@ -43,8 +44,6 @@ public sealed class RaylibWindow : IDisposable
         if (exposures == null) Log.Warning("Window exposures are not watched: an uncovered window repaints at its next change");
         return new RaylibWindow(targetFps, exposures);
     }
-
-    private readonly FramePacer _pacer = new();
 
     public int Width => RL.GetScreenWidth();
 

@@ -46,8 +46,9 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
-    /// <summary>Runs one frame, drawn whether or not anything changed, and reads its pixels back before they are shown.</summary>
-    internal Frame Capture()
+    /// <summary>Runs one frame, drawn whether or not anything changed, and reads its pixels back before they are shown;
+    /// with <paramref name="savePath"/> the frame is also written there as a PNG file.</summary>
+    internal Frame Capture(string? savePath = null)
     {
         var host = Host;
         Frame? frame = null;
@@ -63,6 +64,7 @@ public sealed class WindowFixture : IDisposable
                     new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
                 }
                 frame = new Frame(image.Width, image.Height, bytes);
+                if (savePath != null) Raylib_cs.Raylib.ExportImage(image, savePath);
             }
             finally
             {
