@@ -49,6 +49,8 @@ public sealed class RaylibWindow : IDisposable
 
     public int Height => RL.GetScreenHeight();
 
+    public bool IsMinimised => RL.IsWindowMinimized();
+
     /// <summary>The user closed the window (Escape does not count).</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
