@@ -17,6 +17,29 @@ internal sealed record Frame(int Width, int Height, byte[] Rgba)
         var (r, g, b) = At(x, y);
         return Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
     }
+
+    /// <summary>The middle row of the first run of at least <paramref name="length"/> rows in column
+    /// <paramref name="x"/> that have the colour, or -1.</summary>
+    public int FindInColumn(int x, Kovra.Platform.Rendering.Color c, int length)
+    {
+        var run = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            run = IsNear(x, y, c) ? run + 1 : 0;
+            if (run == length) return y - length / 2;
+        }
+        return -1;
+    }
+
+    /// <summary>Pixels of the colour in a rectangle.</summary>
+    public int CountNear(int x, int y, int width, int height, Kovra.Platform.Rendering.Color c, int tolerance = 12)
+    {
+        var count = 0;
+        for (var j = y; j < y + height; j++)
+            for (var i = x; i < x + width; i++)
+                if (IsNear(i, j, c, tolerance)) count++;
+        return count;
+    }
 }
 
 /// <summary>
