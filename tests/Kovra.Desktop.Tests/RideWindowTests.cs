@@ -163,6 +163,8 @@ public sealed class RideWindowTests(WindowFixture window)
             InputSystem.Source = realInput;
             DeviceServices.Urls = realUrls;
             foreach (var root in scene.Roots.ToArray()) root.Destroy();
+            // The app started the location service; the next app in this window starts it afresh.
+            DeviceServices.Location.Stop();
             AppStatics.Reset();
             foreach (var root in start) root.SetActive(true);
             host.RunFrame();

@@ -190,7 +190,6 @@ public static partial class Theme
     public const string IconPerson = "\uE7FD";
     public const string IconSettings = "\uE8B8";
     public const string IconCard = "\uE870";
-    public const string IconPhone = "\uE0CD";
     public const string IconChat = "\uE0B7";
     public const string IconLanguage = "\uE894";
     public const string IconNotifications = "\uE7F4";
@@ -206,5 +205,4 @@ public static partial class Theme
     public const string IconMusic = "\uE405";
     public const string IconPlay = "\uE038";
     public const string IconThumbUp = "\uE8DC";
-    public const string IconBusiness = "\uE0AF";
 }

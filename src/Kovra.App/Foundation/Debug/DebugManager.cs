@@ -17,6 +17,7 @@ public sealed class DebugManager : Behaviour
     private static readonly StringBuilder m_Builder = new(5000);
     private static int _first;
     private static int _count;
+    private static int _listeners;
 
     public static int Count
     {
@@ -49,9 +50,16 @@ public sealed class DebugManager : Behaviour
         }
     }
 
-    protected override void OnEnable() => Log.Message += OnMessage;
+    // One subscription however many managers are enabled (a scene of an earlier boot may keep one): no message twice.
+    protected override void OnEnable()
+    {
+        if (Interlocked.Increment(ref _listeners) == 1) Log.Message += OnMessage;
+    }
 
-    protected override void OnDisable() => Log.Message -= OnMessage;
+    protected override void OnDisable()
+    {
+        if (Interlocked.Decrement(ref _listeners) == 0) Log.Message -= OnMessage;
+    }
 
     private static void OnMessage(LogMessage message)
     {

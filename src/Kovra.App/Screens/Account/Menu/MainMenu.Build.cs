@@ -50,7 +50,8 @@ public sealed partial class MainMenu
         menu.KCoinsAmountText = UiKit.Text(menu.KCoinsItem.Object, "Amount", "", Theme.TextBody, Theme.Accent, TextAnchor.MiddleRight, bold: true);
         menu.KCoinsAmountText.Rect.FillParent();
         menu.KCoinsAmountText.Rect.OffsetMax = new Vector2(-Theme.ScreenPadding - Theme.SpaceL, 0);
-        menu.KCoinsBadgeItem = Badge(menu.KCoinsItem.Object);
+        // On the item's icon, where a "new" dot is looked for.
+        menu.KCoinsBadgeItem = Badge(menu.KCoinsItem.Object.FindChild("Icon")!);
         Item(items, "Settings", "title_settings", Theme.IconSettings, menu.OnSettingsItem);
         Item(items, "Information", "title_information", Theme.IconInfo, menu.OnInformationItem);
         Item(items, "Support", "title_support", Theme.IconSupport, menu.OnSupportItem);
@@ -118,7 +119,7 @@ public sealed partial class MainMenu
         var dot = UiKit.Box(parent, "Badge", Theme.Badge, Theme.NewBadgeSize * 0.5f, new Vector2(Theme.NewBadgeSize));
         dot.RaycastTarget = false;
         dot.Rect.AnchorMin = dot.Rect.AnchorMax = new Vector2(1, 1);
-        dot.Rect.AnchoredPosition = new Vector2(-Theme.NewBadgeSize, -Theme.NewBadgeSize);
+        dot.Rect.AnchoredPosition = new Vector2(-Theme.NewBadgeSize * 0.5f, -Theme.NewBadgeSize * 0.5f);
         return dot.Object.AddComponent<BadgeItem>();
     }
 }
