@@ -104,6 +104,7 @@ internal sealed class DesktopHost : IDisposable
         _owned.Insert(0, audio);
         DeviceServices.Audio = audio;
         DeviceServices.Clipboard = new RaylibClipboard();
+        DeviceServices.ScreenCapture = new RaylibScreenCapture(WindowRenderer);
         DeviceServices.Urls = new PhoneUrlOpener(DeviceServices.Phone, new SystemUrlOpener());
     }
 

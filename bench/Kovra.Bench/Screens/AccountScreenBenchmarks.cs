@@ -4,9 +4,7 @@ using BenchmarkDotNet.Engines;
 using Kovra.App.Foundation;
 using Kovra.App.Screens.Account;
 using Kovra.App.Ui;
-using Kovra.Platform.Input;
 using Kovra.Platform.Rendering;
-using Kovra.Platform.Resources;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
 using Kovra.Protocol;
@@ -36,19 +34,7 @@ public class AccountScreenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        AppStatics.Reset();
-        PersistentData.Use(Path.Combine(Path.GetTempPath(), "kovra-bench-account"));
-        Settings.Init();
-        Languages.Init();
-        _world = new World(_clock);
-        RenderSystem.Reset();
-        RenderSystem.Renderer = new NullRenderer();
-        InputSystem.Source = _input;
-        _world.InputPhase += InputSystem.Poll;
-        _world.DrawPhase += RenderSystem.RenderFrame;
-        _world.CanvasSize = new Vector2(RenderSystem.Mapping.CanvasWidth, RenderSystem.Mapping.CanvasHeight);
-        var host = UiHost.Attach(_world);
-        EventManager.EventSystem = new EventSystemSwitch(host.Events);
+        _world = HeadlessUi.Start("kovra-bench-account", _clock, _input);
         _world.Scenes.Register("bench", _ =>
         {
             _ui = UIManager.Build(Canvas.Create("UI"));
