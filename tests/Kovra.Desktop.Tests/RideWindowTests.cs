@@ -112,7 +112,8 @@ public sealed class RideWindowTests(WindowFixture window)
             Click(info.ReceiptItem!);
             RunUntil(() => browser.Opened.Count == 1, 10, "the receipt page opened");
             using (var http = new HttpClient())
-                Assert.Equal(HttpStatusCode.OK, http.GetAsync(browser.Opened[0]).Result.StatusCode);
+            using (var page = http.Send(new HttpRequestMessage(HttpMethod.Get, browser.Opened[0]), TestContext.Current.CancellationToken))
+                Assert.Equal(HttpStatusCode.OK, page.StatusCode);
             Press(Kovra.Platform.Input.Key.Back);
             RunUntil(() => !info.Visible && EventManager.IsEnabled, 3, "the details closed");
             Press(Kovra.Platform.Input.Key.Back);
