@@ -11,6 +11,11 @@ public static class Program
             LocalService.LocalServiceMemory.Run();
             return;
         }
+        if (args is ["map-tiles"])
+        {
+            Map.MapTileRun.Run();
+            return;
+        }
         if (args is ["localservice", .. var rest])
         {
             LocalService.LocalServiceLoad.Run(rest);

@@ -23,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly FramePacer? _pacer;
     private readonly List<IDisposable> _owned = [];
     private bool _focused = true;
+    private bool _minimised;
 
     private DesktopHost(DesktopOptions options, ManualClockSource? manualClock, World world)
     {
@@ -69,14 +70,17 @@ internal sealed class DesktopHost : IDisposable
             host.World.InputPhase += host.ReadInput;
             host.World.DrawPhase += RenderSystem.RenderFrame;
             // After the input read, so the event system routes this frame's input.
-            UiHost.Attach(host.World);
+            var ui = UiHost.Attach(host.World);
+            host._owned.Add(SystemLayer.Attach(host.World, ui, DeviceServices.Phone));
             DesktopScenes.RegisterAll(host.World.Scenes);
-            if ((server ?? new ServerChoice(ServerChoice.Local, null)).Apply(host.World.Scenes) is { } service)
+            var service = (server ?? new ServerChoice(ServerChoice.Local, null)).Apply(host.World.Scenes);
+            if (service != null)
             {
                 host.LocalService = service;
                 host._owned.Add(service);
                 if (options.SignedIn) DemoSession.Store(service);
             }
+            host.ConnectPhone(service?.BaseUrl ?? BuildSettings.Settings.BaseLocalUrl);
             host.World.Scenes.LoadNow(options.Scene);
             return host;
         }
@@ -111,6 +115,14 @@ internal sealed class DesktopHost : IDisposable
         DeviceServices.UsePhone(phone);
         DeviceServices.Urls = new PhoneUrlOpener(phone, DeviceServices.Urls);
         phone.Attach(World);
+    }
+
+    /// <summary>The phone's line to the server's device channel, for its texts, calls and push messages.</summary>
+    private void ConnectPhone(string baseUrl)
+    {
+        var channel = new DeviceChannelClient(DeviceServices.Phone, baseUrl, DeviceServices.Info.UniqueId);
+        _owned.Insert(0, channel);
+        channel.Start();
     }
 
     /// <summary>Runs frames until the window closes, the app quits, the frame count is reached or
@@ -151,6 +163,11 @@ internal sealed class DesktopHost : IDisposable
     private void ReadInput()
     {
         InputSystem.Poll();
+        if (Window != null && Window.IsMinimised != _minimised)
+        {
+            _minimised = !_minimised;
+            DeviceServices.Phone.Screens.SetWindowMinimised(_minimised);
+        }
         var focused = InputSystem.Frame.WindowFocused;
         if (focused == _focused) return;
         _focused = focused;

@@ -17,6 +17,7 @@ public sealed class RaylibWindow : IDisposable
 
     private static bool _open;
     private readonly X11Exposures? _exposures;
+    private readonly FramePacer _pacer = new();
     private int _targetFps;
 
     private RaylibWindow(int targetFps, X11Exposures? exposures)
@@ -44,11 +45,11 @@ public sealed class RaylibWindow : IDisposable
         return new RaylibWindow(targetFps, exposures);
     }
 
-    private readonly FramePacer _pacer = new();
-
     public int Width => RL.GetScreenWidth();
 
     public int Height => RL.GetScreenHeight();
+
+    public bool IsMinimised => RL.IsWindowMinimized();
 
     /// <summary>The user closed the window (Escape does not count).</summary>
     public bool CloseRequested => RL.WindowShouldClose();

@@ -36,6 +36,7 @@ internal sealed class AppHarness : IDisposable
     private readonly string _dataFolder;
     private readonly HttpClient _control;
     private UiHost? _uiHost;
+    private DeviceChannelClient? _channel;
 
     public readonly ManualClockSource Clock = new();
 
@@ -114,12 +115,14 @@ internal sealed class AppHarness : IDisposable
 
     /// <summary>Boots with the refresh token of a rider the service knows and, when asked, runs the start-up load to
     /// its end. Unless <paramref name="startPrompts"/>, the rider has seen the one-time start-up screens (ride bonus,
-    /// saved places) already, so none opens over what a test looks at.</summary>
+    /// saved places) already, so none opens over what a test looks at. With <paramref name="connectPhone"/> the phone
+    /// listens to the service's device channel first.</summary>
     public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null,
-        bool startPrompts = false)
+        bool startPrompts = false, bool connectPhone = false)
     {
         var harness = Start(options: options, boot: false);
         harness.Wall = wall;
+        if (connectPhone) harness.ConnectPhone();
         var (phone, refresh) = harness.NewRider();
         harness.Phone = phone;
         Settings.Init();
@@ -144,6 +147,18 @@ internal sealed class AppHarness : IDisposable
         return (phone, Service.World.Tokens.IssueRefresh(rider.Id));
     }
 
+    /// <summary>The simulated phone the app runs on, its files in the harness's data folder.</summary>
+    public SimulatedPhone Device => DeviceServices.Phone;
+
+    /// <summary>The phone listens to the service's device channel (texts, calls, push messages and its push token),
+    /// its stream open when this returns.</summary>
+    public void ConnectPhone()
+    {
+        _channel = new DeviceChannelClient(Device, Service.BaseUrl, DeviceServices.Info.UniqueId);
+        _channel.Start();
+        if (!SpinWait.SpinUntil(() => _channel.IsConnected, Deadline)) throw new TimeoutException("The device channel did not open");
+    }
+
     /// <summary>Reads the rider of <see cref="StartSignedIn"/> at the service, under the rider's lock.</summary>
     public T AtService<T>(Func<Kovra.LocalService.Accounts.Rider, T> read)
     {
@@ -156,6 +171,7 @@ internal sealed class AppHarness : IDisposable
     public void Boot(bool tiles = false)
     {
         World = new World(Clock, Wall);
+        Device.Attach(World);
         InputSystem.Source = Input;
         // Read before the event system routes it.
         World.InputPhase += InputSystem.Poll;
@@ -234,14 +250,29 @@ internal sealed class AppHarness : IDisposable
     }
 
     /// <summary>A tap of the rider's finger on the middle of <paramref name="target"/>, then the answers it brings.</summary>
-    public void Tap(Component target)
+    public void Tap(Component target) => Tap(target.Rect.Position);
+
+    /// <summary>A tap at a canvas point.</summary>
+    public void Tap(Vector2 canvas)
     {
-        var at = RenderSystem.Mapping.ToPixels(target.Rect.Position);
+        var at = RenderSystem.Mapping.ToPixels(canvas);
         Input.Press(at);
         Input.Idle();
         Input.Idle();
         Input.Release();
         while (Input.HasPending) Frame();
+        Settle();
+    }
+
+    /// <summary>A drag of the rider's finger from one canvas point to another in even steps of one frame of
+    /// <paramref name="frameTime"/> each (a quick one is a flick), released at the end, then the answers it brings.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10, double frameTime = FrameTime)
+    {
+        Input.Press(RenderSystem.Mapping.ToPixels(from));
+        for (var i = 1; i <= steps; i++)
+            Input.MoveTo(RenderSystem.Mapping.ToPixels(System.Numerics.Vector2.Lerp(from, to, (float)i / steps)));
+        Input.Release();
+        while (Input.HasPending) Frame(frameTime);
         Settle();
     }
 
@@ -371,6 +402,8 @@ internal sealed class AppHarness : IDisposable
         Keyboard.Reset();
         DeviceServices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaLocalAreaNetwork);
         PersistentData.Use(_dataFolder);
+        // A phone whose rider allowed notifications before: the start screen's prompt does not stand over what a test looks at.
+        DeviceServices.UsePhone(new SimulatedPhone(new DeviceProfile { NotificationPermission = PermissionState.Granted }, _dataFolder));
         ResourceStore.UseRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
         var build = BuildSettings.Settings;
         build.BaseLocalUrl = baseUrl;
@@ -415,6 +448,7 @@ internal sealed class AppHarness : IDisposable
             foreach (var scene in World.Scenes.Loaded.ToArray())
                 foreach (var root in scene.Roots.ToArray()) root.Destroy();
         _uiHost?.Dispose();
+        _channel?.Dispose();
         Keyboard.Reset();
         InputSystem.Reset();
         RenderSystem.Reset();

@@ -34,6 +34,10 @@ internal sealed partial class ChildProgram : IDisposable
         return new ChildProgram(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
     }
 
+    public int Id => _process.Id;
+
+    public bool HasExited => _process.HasExited;
+
     /// <summary>Everything written so far, for failure messages.</summary>
     public string Output => string.Join("\n", _lines);
 

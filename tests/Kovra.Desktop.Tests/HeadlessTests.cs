@@ -68,8 +68,10 @@ public sealed class HeadlessTests
         Assert.InRange(clock.WallTime - clock.UnscaledTime, 0, 0.1);
     }
 
-    [Fact]
-    public void AStopRequestEndsTheLoopAfterItsFrameAndSavesTheChangedSettings()
+    [Theory]
+    [InlineData("a signal")]
+    [InlineData("the app quitting")]
+    public void AStopEndsTheLoopAfterItsFrameAndSavesTheChangedSettings(string by)
     {
         var dataDir = Directory.CreateTempSubdirectory("kovra-stop").FullName;
         using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Unpaced = true, DataDir = dataDir });
@@ -77,7 +79,8 @@ public sealed class HeadlessTests
         var frames = host.FramesRun;
         Settings.Language = "ru";
         using var stop = new CancellationTokenSource();
-        stop.Cancel();
+        if (by == "a signal") stop.Cancel();
+        else Kovra.Platform.Device.DeviceServices.Quit();
 
         host.Run(stop.Token);
 

@@ -17,6 +17,29 @@ internal sealed record Frame(int Width, int Height, byte[] Rgba)
         var (r, g, b) = At(x, y);
         return Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
     }
+
+    /// <summary>The middle row of the first run of at least <paramref name="length"/> rows in column
+    /// <paramref name="x"/> that have the colour, or -1.</summary>
+    public int FindInColumn(int x, Kovra.Platform.Rendering.Color c, int length)
+    {
+        var run = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            run = IsNear(x, y, c) ? run + 1 : 0;
+            if (run == length) return y - length / 2;
+        }
+        return -1;
+    }
+
+    /// <summary>Pixels of the colour in a rectangle.</summary>
+    public int CountNear(int x, int y, int width, int height, Kovra.Platform.Rendering.Color c, int tolerance = 12)
+    {
+        var count = 0;
+        for (var j = y; j < y + height; j++)
+            for (var i = x; i < x + width; i++)
+                if (IsNear(i, j, c, tolerance)) count++;
+        return count;
+    }
 }
 
 /// <summary>
@@ -46,8 +69,9 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
-    /// <summary>Runs one frame, drawn whether or not anything changed, and reads its pixels back before they are shown.</summary>
-    internal Frame Capture()
+    /// <summary>Runs one frame, drawn whether or not anything changed, and reads its pixels back before they are shown;
+    /// with <paramref name="savePath"/> the frame is also written there as a PNG file.</summary>
+    internal Frame Capture(string? savePath = null)
     {
         var host = Host;
         Frame? frame = null;
@@ -63,6 +87,7 @@ public sealed class WindowFixture : IDisposable
                     new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
                 }
                 frame = new Frame(image.Width, image.Height, bytes);
+                if (savePath != null) Raylib_cs.Raylib.ExportImage(image, savePath);
             }
             finally
             {

@@ -1,6 +1,6 @@
 namespace AssetGen;
 
-/// <summary>The six interface sounds, synthesised: short, quiet enough to overlap, deterministic.</summary>
+/// <summary>The interface sounds and the notification chime, synthesised: short, quiet enough to overlap, deterministic.</summary>
 internal static class Sounds
 {
     public static void WriteAll(string folder)
@@ -12,6 +12,18 @@ internal static class Sounds
         Wav.Write(Path.Combine(folder, "victory.wav"), Victory());
         Wav.Write(Path.Combine(folder, "bonus_swipe.wav"), BonusSwipe());
         Wav.Write(Path.Combine(folder, "bonus_coins.wav"), BonusCoins());
+        Wav.Write(Path.Combine(folder, "notify.wav"), Notify());
+    }
+
+    // The notification chime: two soft bell tones a fifth apart.
+    private static float[] Notify()
+    {
+        var s = Buffer(0.7f);
+        AddTone(s, 0.00f, 0.45f, 880, 0.3f, decay: 9);
+        AddTone(s, 0.00f, 0.45f, 1760, 0.06f, decay: 14);
+        AddTone(s, 0.16f, 0.54f, 1318.5f, 0.28f, decay: 7);
+        AddTone(s, 0.16f, 0.54f, 2637, 0.05f, decay: 12);
+        return s;
     }
 
     // A dry tick: a high sine dying in a few milliseconds.

@@ -33,19 +33,7 @@ public class RideScreenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        AppStatics.Reset();
-        PersistentData.Use(Path.Combine(Path.GetTempPath(), "kovra-bench-screens"));
-        Settings.Init();
-        Languages.Init();
-        _world = new World(_clock);
-        RenderSystem.Reset();
-        RenderSystem.Renderer = new NullRenderer();
-        InputSystem.Source = new ScriptedInput();
-        _world.InputPhase += InputSystem.Poll;
-        _world.DrawPhase += RenderSystem.RenderFrame;
-        _world.CanvasSize = new Vector2(RenderSystem.Mapping.CanvasWidth, RenderSystem.Mapping.CanvasHeight);
-        var host = UiHost.Attach(_world);
-        EventManager.EventSystem = new EventSystemSwitch(host.Events);
+        _world = HeadlessUi.Start("kovra-bench-screens", _clock, new ScriptedInput());
         _world.Scenes.Register("bench", _ =>
         {
             new SceneObject("Sound").AddComponent<SoundManager>().UseClips(new SilentAudioPlayer());

@@ -9,7 +9,8 @@ namespace Kovra.Bench.Ui;
 
 /// <summary>
 /// A screen of 500 labels over 500 images in a column of rows that do not change: the cost of one whole frame
-/// (input, updates, layout check, drawing to a renderer that does nothing) and of a full relayout of the screen.
+/// (input, updates, layout check, and the frame kept — or drawn to a renderer that does nothing) and of a full
+/// relayout of the screen.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmarks
@@ -52,8 +53,16 @@ public class UiFrameBenchmarks
         for (var i = 0; i < 5; i++) Frame();
     }
 
-    [Benchmark(Description = "Frame of an unchanged screen (500 labels, 500 images)")]
+    [Benchmark(Description = "Frame of an unchanged screen (500 labels, 500 images), kept")]
     public void UnchangedFrame() => Frame();
+
+    [Benchmark(Description = "Frame of an unchanged screen, drawn all the same")]
+    public void UnchangedFrameDrawn()
+    {
+        RenderSystem.PresentEveryFrame = true;
+        Frame();
+        RenderSystem.PresentEveryFrame = false;
+    }
 
     [Benchmark(Description = "Full relayout of the screen")]
     public void FullRelayout() => LayoutRebuilder.ForceRebuildLayoutImmediate(_column);

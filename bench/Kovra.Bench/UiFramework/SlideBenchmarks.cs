@@ -34,19 +34,7 @@ public class SlideBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        AppStatics.Reset();
-        PersistentData.Use(Path.Combine(Path.GetTempPath(), "kovra-bench-ui"));
-        Settings.Init();
-        Languages.Init();
-        _world = new World(_clock);
-        RenderSystem.Reset();
-        RenderSystem.Renderer = new NullRenderer();
-        InputSystem.Source = _input;
-        _world.InputPhase += InputSystem.Poll;
-        _world.DrawPhase += RenderSystem.RenderFrame;
-        _world.CanvasSize = new Vector2(RenderSystem.Mapping.CanvasWidth, RenderSystem.Mapping.CanvasHeight);
-        var host = UiHost.Attach(_world);
-        EventManager.EventSystem = new EventSystemSwitch(host.Events);
+        _world = HeadlessUi.Start("kovra-bench-ui", _clock, _input);
         _world.Scenes.Register("bench", _ =>
         {
             _ui = UIManager.Build(Canvas.Create("UI"));

@@ -73,7 +73,7 @@ public sealed partial class ApiManager
                 KovraSplashScene.ShowNoConnection();
                 yield return Wait.WallSeconds(1f);
             }
-            else if (FirebaseManager.hasToken) break;
+            else if (FirebaseManager.Instance?.hasToken == true) break;
             else
             {
                 checks--;
@@ -109,7 +109,7 @@ public sealed partial class ApiManager
     private static ClientConfigRequest NewConfigRequest() => new()
     {
         device_id = DeviceID,
-        notification_id = FirebaseManager.Token ?? "",
+        notification_id = FirebaseManager.Instance?.token ?? "",
         os_version = OSVersionNumber,
         type = OSType,
         device = DeviceModle,

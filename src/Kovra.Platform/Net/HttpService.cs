@@ -68,9 +68,15 @@ public static class HttpService
 
     private static void AddHeader(HttpRequestMessage request, string name, string value)
     {
-        // A line break would start a header of its own; other control or non-ASCII characters fail the whole send.
-        if (value.Any(static c => c > '~' || (c < ' ' && c != '\t')) || !request.Headers.TryAddWithoutValidation(name, value))
-            Log.Warning("Header not sent: " + name);
+        if (!CanTravel(value) || !request.Headers.TryAddWithoutValidation(name, value)) Log.Warning("Header not sent: " + name);
+    }
+
+    // A line break would start a header of its own; other control or non-ASCII characters fail the whole send.
+    private static bool CanTravel(string value)
+    {
+        foreach (var c in value)
+            if (c > '~' || (c < ' ' && c != '\t')) return false;
+        return true;
     }
 
     private static async Task Transfer<T>(RequestHandle handle, HttpRequestMessage request, JsonSerializerOptions json,

@@ -122,7 +122,8 @@ public sealed class EventSystem
         }
         var hit = PointerBlocked ? null : Raycast(canvas);
         SetHovered(hit);
-        if (frame.PointerPressed && !_gesture && !PointerBlocked) Press(hit);
+        // The system layer takes only the presses that land on one of its pieces.
+        if (frame.PointerPressed && !_gesture && !PointerBlocked && (hit != null || !_systemLayer)) Press(hit);
         if (_gesture && _enabled) Drag();
         if (_gesture && _enabled && (frame.PointerReleased || !frame.PointerHeld)) Release(hit);
         if (frame.Wheel != 0 && _enabled && hit != null)

@@ -67,12 +67,20 @@ public sealed class RatingSheetTests : UiTest
         Assert.Equal(decimal.Parse(kilometres, System.Globalization.CultureInfo.InvariantCulture), RideFigures.Kilometres(metres));
 
     [Fact]
-    public void The_stops_come_before_the_destination_on_the_second_address_line()
+    public void The_stops_come_before_the_destination_on_the_second_address_line_which_goes_without_either()
     {
         var ride = Ride();
         ride.feedbackable_order!.stop_places = [new Place { name = "Park" }, new Place { name = "Mall" }];
         ShowRide(ride);
         Assert.Equal(("Square", "Park → Mall → Station"), (Sheet.StartAddress!.Text, Sheet.FinishAddress!.Text));
+
+        // A ride with neither stops nor a destination has no second line at all.
+        var open = Ride(id: 8);
+        open.feedbackable_order!.end_place = null;
+        Ui.HideVerticalPanel();
+        Settle();
+        ShowRide(open);
+        Assert.Equal((true, false), (Sheet.StartAddress.Object.Parent!.ActiveSelf, Sheet.FinishAddress.Object.Parent!.ActiveSelf));
     }
 
     [Fact]

@@ -45,6 +45,7 @@ public sealed class HttpServiceTests
         { "null", HttpFailureKind.BadBody, 200 },
         { "refused", HttpFailureKind.Transfer, 0 },
         { "huge", HttpFailureKind.TooLarge, 200 },
+        { "huge, length said", HttpFailureKind.TooLarge, 200 },
         { "redirect loop", HttpFailureKind.Status, 302 },
     };
 
@@ -62,6 +63,7 @@ public sealed class HttpServiceTests
             "truncated" => LoopbackServer.Reply(c, 200, "{\"code\":7, \"x\": [1,2"),
             "null" => LoopbackServer.Reply(c, 200, "null"),
             "huge" => LoopbackServer.Reply(c, 200, "{\"code\":7,\"pad\":\"" + new string('x', RequestOptions.DefaultMaxAnswerBytes) + "\"}"),
+            "huge, length said" => ReplySized(c, RequestOptions.DefaultMaxAnswerBytes + 1),
             "redirect loop" => Redirect(c, c.Request.Url!.AbsoluteUri),
             _ => throw new InvalidOperationException(script),
         });
@@ -81,6 +83,13 @@ public sealed class HttpServiceTests
         }
         // One request a try: a redirect is an answer, not an address to follow.
         Assert.Equal(script == "refused" ? 0 : 1, server.Seen.Count);
+    }
+
+    private static async Task ReplySized(System.Net.HttpListenerContext c, int bytes)
+    {
+        c.Response.ContentLength64 = bytes;
+        await c.Response.OutputStream.WriteAsync(new byte[bytes]);
+        c.Response.Close();
     }
 
     private static Task Redirect(System.Net.HttpListenerContext c, string to)

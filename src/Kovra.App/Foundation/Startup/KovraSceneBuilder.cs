@@ -30,6 +30,7 @@ public static class KovraSceneBuilder
         managers.AddComponent<SoundManager>().UseClips(DeviceServices.Audio);
         managers.AddComponent<Globals>().LoadSprites();
         managers.AddComponent<KVScreen>();
+        managers.AddComponent<FirebaseManager>();
         if (EventSystem.Current is { } events) EventManager.EventSystem = new EventSystemSwitch(events);
 
         var main = Canvas.Create("MainCanvas");

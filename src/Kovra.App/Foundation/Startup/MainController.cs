@@ -57,7 +57,7 @@ public sealed class MainController : MonoSingleton<MainController>
         if (StartManager.Instance is { } start) start.visible = true;
         yield return Wait.NextFrame;
         yield return Wait.Seconds(0.1f);
-        NotificationManager.RequestPermision();
+        NotificationManager.Instance.RequestPermision();
         LocationManager.Instance?.TryStartLocationService();
     }
 }

@@ -88,7 +88,7 @@ public abstract class MapStateComposeController : MapStateController
     protected static string MinutesFromSelectedTariff() => TariffListPanel.Instance?.CurrentButton?.ArriveTime ?? "-";
 
     /// <summary>The pin's minutes from the route's own time: whole minutes, at least 2.</summary>
-    protected static string MinutesFromReply(GetAllTariffRoutesResponse reply) =>
+    internal static string MinutesFromReply(GetAllTariffRoutesResponse reply) =>
         (Math.Max(reply.time, 120) / 60).ToString(CultureInfo.InvariantCulture);
 
     public override void OnDeactivated() => AbortRequests();

@@ -74,8 +74,8 @@ public sealed partial class OrderHistoryInfoPanel : BaseVerticalPanel
             PriceItem.Description = RideFigures.PriceDescription(details?.used_bonus, details?.extra_pay);
         }
         if (DataItem != null) DataItem.Text = RideFigures.Date(answer.start_time);
-        if (StartAddressItem != null) StartAddressItem.Text = answer.start_place?.name ?? "";
-        if (FinishAddressItem != null) FinishAddressItem.Text = answer.end_place?.name ?? "";
+        ScreenParts.SetAddress(StartAddressItem, answer.start_place?.name);
+        ScreenParts.SetAddress(FinishAddressItem, answer.end_place?.name);
         var payment = details?.OrderPaymentTypeId ?? 0;
         if (PaymentMethodItem != null)
         {

@@ -63,8 +63,8 @@ public sealed partial class RateOrderPanel : BaseVerticalPanel
         if (PriceDescriptionText != null) PriceDescriptionText.Text = RideFigures.PriceDescription(details?.used_bonus, details?.extra_pay);
         DistanceText?.SetText(Languages.FormatString("rate_distance", RideFigures.Kilometres(details?.distance)));
         WaitingTimeText?.SetText(Languages.FormatString("rate_waiting_time", details?.waiting_time ?? 0));
-        StartAddress?.SetText(ride.start_place?.name ?? "");
-        FinishAddress?.SetText(DestinationLine(ride));
+        ScreenParts.SetAddress(StartAddress, ride.start_place?.name);
+        ScreenParts.SetAddress(FinishAddress, DestinationLine(ride));
         _totalBonus = RideFigures.Whole(order.total_bonus);
         _orderBonus = order.order_bonus ?? "";
         if (BonusAmountText != null) BonusAmountText.Text = _totalBonus;

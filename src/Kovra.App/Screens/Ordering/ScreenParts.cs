@@ -67,6 +67,14 @@ internal static class ScreenParts
         return text;
     }
 
+    /// <summary>Writes an address line of <see cref="AddressLine"/>; a line without an address goes, dot and all.</summary>
+    public static void SetAddress(TextUI? line, string? address)
+    {
+        if (line == null) return;
+        line.Text = address ?? "";
+        line.Object.Parent?.SetActive(line.Text.Length > 0);
+    }
+
     /// <summary>A sheet's heading.</summary>
     public static TextUI Title(SceneObject parent, string key)
     {

@@ -29,8 +29,13 @@ public sealed class DeviceChannelClient : IDisposable
         _http.Timeout = Timeout.InfiniteTimeSpan;
     }
 
+    private volatile bool _connected;
+
     /// <summary>Set once the channel has given up on this server.</summary>
     public bool Stopped { get; private set; }
+
+    /// <summary>The stream is open (read from any thread).</summary>
+    public bool IsConnected => _connected;
 
     public void Start() => _loop ??= Task.Run(RunAsync);
 
@@ -51,6 +56,7 @@ public sealed class DeviceChannelClient : IDisposable
                     return;
                 }
                 response.EnsureSuccessStatusCode();
+                _connected = true;
                 _phone.Post(() => _phone.Push.SetConnected(true));
                 wait = FirstRetry;
                 await ReadAsync(await response.Content.ReadAsStreamAsync(_stop.Token));
@@ -63,6 +69,7 @@ public sealed class DeviceChannelClient : IDisposable
             {
                 Log.Debug("Device channel dropped: " + e.GetType().Name);
             }
+            _connected = false;
             _phone.Post(() => _phone.Push.SetConnected(false));
             try
             {

@@ -13,6 +13,8 @@ public sealed record IncomingCall(string From, string Text, double Until);
 public sealed class PhoneMessages(SimulatedPhone phone)
 {
     public const double CallSeconds = 6;
+    public const string MessagesSource = "Messages";
+    public const string CallsSource = "Phone";
 
     private readonly List<TextMessage> _inbox = [];
     private readonly List<Action<string>> _waitingForText = [];
@@ -44,14 +46,14 @@ public sealed class PhoneMessages(SimulatedPhone phone)
         if (Call != call) return;
         Call = null;
         CallChanged?.Invoke();
-        phone.Notifications.PostSystem("Phone", "Missed call", call.From);
+        phone.Notifications.PostSystem(CallsSource, "Missed call", call.From);
     }
 
     private void Land(string from, string text)
     {
         var message = new TextMessage(from, text, phone.Now);
         _inbox.Add(message);
-        phone.Notifications.PostSystem("Messages", from, text);
+        phone.Notifications.PostSystem(MessagesSource, from, text);
         var listeners = _waitingForText.ToArray();
         _waitingForText.Clear();
         foreach (var listener in listeners) listener(text);

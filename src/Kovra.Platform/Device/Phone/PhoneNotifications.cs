@@ -122,6 +122,7 @@ public sealed class PhoneNotifications(SimulatedPhone phone)
         IsTrayOpen = open;
         if (open) HeadsUp = null;
         Version++;
+        phone.Screens.Refresh();
     }
 
     public void OpenSettings() => phone.Screens.Open(new PhonePage(PhonePageKind.NotificationSettings));

@@ -23,7 +23,7 @@ public sealed class ActivityNotFoundException(string action) : Exception("No act
 /// <summary>
 /// What is in front: the app, or a full-screen page of the phone (the home screen, a settings page, another app).
 /// A page or a minimised window sends the app to the background (its frames stop, real time runs on); a phone
-/// dialog or an unfocused window only takes its focus. The world hears of every change.
+/// dialog, the open tray or an unfocused window only take its focus. The world hears of every change.
 /// </summary>
 public sealed class PhoneScreens(SimulatedPhone phone)
 {
@@ -40,7 +40,7 @@ public sealed class PhoneScreens(SimulatedPhone phone)
 
     public bool IsAppPaused => Page != null || _minimised;
 
-    public bool IsAppFocused => _windowFocused && !IsAppPaused && phone.Dialogs.Current == null;
+    public bool IsAppFocused => _windowFocused && !IsAppPaused && phone.Dialogs.Current == null && !phone.Notifications.IsTrayOpen;
 
     /// <summary>Raised after every change of the page in front.</summary>
     public event Action? Changed;

@@ -1,3 +1,5 @@
+using Kovra.Platform.Runtime;
+
 namespace Kovra.Platform.Device;
 
 public enum SystemDialogKind : byte
@@ -35,6 +37,7 @@ public sealed class SystemDialogs(SimulatedPhone phone)
 
     public void Show(SystemDialog dialog)
     {
+        Log.Info("Phone dialog: " + dialog.Title);
         if (Current != null)
         {
             _waiting.Enqueue(dialog);

@@ -63,6 +63,7 @@ public sealed partial class WelcomeController : Behaviour, IBeginDragHandler, ID
         if (!show) return;
         Object.SetActive(true);
         StopTask(_move);
+        _strip.TotalPages = WelcomePages.Count;
         _strip.Reset();
         DotsParent.SetActive(_strip.TotalPages > 1);
     }

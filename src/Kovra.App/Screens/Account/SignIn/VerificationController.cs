@@ -462,7 +462,8 @@ public sealed partial class VerificationController : Behaviour, ILanguageChangeL
         {
             t -= clock.UnscaledDeltaTime;
             if (t <= 0) break;
-            CodeResendButtonText.Text = string.Format(CultureInfo.InvariantCulture, "{0} 00:{1:00}", m_CodeResndText, (int)t);
+            // Whole seconds left, from 29 in the first frame down to 0 in the last.
+            CodeResendButtonText.Text = string.Format(CultureInfo.InvariantCulture, "{0} 00:{1:00}", m_CodeResndText, (int)MathF.Ceiling(t) - 1);
             yield return null;
         }
         CodeResendButtonText.Text = m_CodeResndText;
