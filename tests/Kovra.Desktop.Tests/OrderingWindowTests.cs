@@ -131,14 +131,20 @@ public sealed class OrderingWindowTests(WindowFixture window)
             InputSystem.Source = real;
             foreach (var root in scene.Roots.ToArray()) root.Destroy();
             foreach (var root in start) root.SetActive(true);
+            // The next scene of the window finds the phone as a fresh run does.
+            Kovra.Platform.Device.DeviceServices.Location.Stop();
             AppStatics.Reset();
             _host.RunFrame();
         }
     }
 
-    /// <summary>The stored sign-in pointed at the service, then the main scene.</summary>
+    /// <summary>The app's statics fresh, the stored sign-in pointed at the service, then the main scene.</summary>
     private Scene SignIn(LocalServiceHost service, string refresh)
     {
+        AppStatics.Reset();
+        // As in a fresh run: an earlier test's scene may have left the phone's location running, and a running service
+        // reports no first fix to a new map.
+        Kovra.Platform.Device.DeviceServices.Location.Stop();
         Settings.Init();
         Settings.RefreshToken = refresh;
         Settings.Save();
@@ -212,7 +218,9 @@ public sealed class OrderingWindowTests(WindowFixture window)
         var ui = UIManager.Instance;
         return "area " + ui?.CurrentArea?.AreaType + ", sheets [" + string.Join(", ", ui?.VerticalPanels.Select(v => v.Object.Name + " " + v.NormalizedPosition) ?? [])
                + "], panels " + ui?.PanelsCount + ", dialog " + (DialogManager.Instance?.CurrentDialog as SimpleDialog)?.Text?.Text + ", input "
-               + (EventManager.IsEnabled ? "free" : "locked") + ", ride " + DataContainer.OrderState + ", field " + Keyboard.FocusedField?.Object.Name + ", bar cancel " + ui?.TopBar?.HasCancelAction;
+               + (EventManager.IsEnabled ? "free" : "locked") + ", ride " + DataContainer.OrderState + ", field " + Keyboard.FocusedField?.Object.Name + ", bar cancel " + ui?.TopBar?.HasCancelAction
+               + ", api " + ApiManager() + ", ready " + DataContainer.IsReadyForOrder + ", tariffs " + TariffListPanel.Instance?.Buttons.Count
+               + ", map " + MapManager.Instance?.CurrentState + ", pickup " + DataContainer.StartPlace.name;
     }
 
     /// <summary>A canvas point a share of the rectangle's width in from its left edge, at its middle height.</summary>

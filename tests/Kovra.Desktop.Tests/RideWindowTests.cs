@@ -163,6 +163,8 @@ public sealed class RideWindowTests(WindowFixture window)
             InputSystem.Source = realInput;
             DeviceServices.Urls = realUrls;
             foreach (var root in scene.Roots.ToArray()) root.Destroy();
+            // A phone location left running would give the next scene's map no first fix.
+            DeviceServices.Location.Stop();
             AppStatics.Reset();
             foreach (var root in start) root.SetActive(true);
             host.RunFrame();
