@@ -61,6 +61,8 @@ internal sealed class DesktopHost : IDisposable
         var manualClock = options.Unpaced ? new ManualClockSource() : null;
         var world = new World(manualClock, manualClock == null ? null : new StopwatchClockSource());
         var host = new DesktopHost(options, manualClock, world);
+        // The service starts while the window opens: both take a while and neither needs the other.
+        var serviceStart = Task.Run(() => (server ?? new ServerChoice(ServerChoice.Local, null)).Apply(world.Scenes));
         try
         {
             host.StartPhone();
@@ -73,7 +75,7 @@ internal sealed class DesktopHost : IDisposable
             var ui = UiHost.Attach(host.World);
             host._owned.Add(SystemLayer.Attach(host.World, ui, DeviceServices.Phone));
             DesktopScenes.RegisterAll(host.World.Scenes);
-            var service = (server ?? new ServerChoice(ServerChoice.Local, null)).Apply(host.World.Scenes);
+            var service = serviceStart.GetAwaiter().GetResult();
             if (service != null)
             {
                 host.LocalService = service;
@@ -87,6 +89,8 @@ internal sealed class DesktopHost : IDisposable
         catch
         {
             host.Dispose();
+            if (host.LocalService == null)
+                serviceStart.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             throw;
         }
     }
@@ -104,6 +108,7 @@ internal sealed class DesktopHost : IDisposable
         _owned.Insert(0, audio);
         DeviceServices.Audio = audio;
         DeviceServices.Clipboard = new RaylibClipboard();
+        DeviceServices.ScreenCapture = new RaylibScreenCapture(WindowRenderer);
         DeviceServices.Urls = new PhoneUrlOpener(DeviceServices.Phone, new SystemUrlOpener());
     }
 

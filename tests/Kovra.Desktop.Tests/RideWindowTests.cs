@@ -112,7 +112,8 @@ public sealed class RideWindowTests(WindowFixture window)
             Click(info.ReceiptItem!);
             RunUntil(() => browser.Opened.Count == 1, 10, "the receipt page opened");
             using (var http = new HttpClient())
-                Assert.Equal(HttpStatusCode.OK, http.GetAsync(browser.Opened[0]).Result.StatusCode);
+            using (var page = http.Send(new HttpRequestMessage(HttpMethod.Get, browser.Opened[0]), TestContext.Current.CancellationToken))
+                Assert.Equal(HttpStatusCode.OK, page.StatusCode);
             Press(Kovra.Platform.Input.Key.Back);
             RunUntil(() => !info.Visible && EventManager.IsEnabled, 3, "the details closed");
             Press(Kovra.Platform.Input.Key.Back);
@@ -163,7 +164,7 @@ public sealed class RideWindowTests(WindowFixture window)
             InputSystem.Source = realInput;
             DeviceServices.Urls = realUrls;
             foreach (var root in scene.Roots.ToArray()) root.Destroy();
-            // A phone location left running would give the next scene's map no first fix.
+            // The app started the location service; the next app in this window starts it afresh.
             DeviceServices.Location.Stop();
             AppStatics.Reset();
             foreach (var root in start) root.SetActive(true);

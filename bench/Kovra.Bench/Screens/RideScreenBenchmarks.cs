@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Kovra.App.Foundation;
@@ -6,8 +5,6 @@ using Kovra.App.Screens.Ordering;
 using Kovra.App.Ui;
 using Kovra.Platform.Device;
 using Kovra.Platform.Input;
-using Kovra.Platform.Rendering;
-using Kovra.Platform.Resources;
 using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
 using Kovra.Protocol;

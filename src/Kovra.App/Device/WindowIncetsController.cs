@@ -225,15 +225,26 @@ public static class WindowIncetsController
         foreach (var camera in Cameras) UpdateCamera(camera);
     }
 
-    /// <summary>The band between the shown bars in screen pixels (y up), as the screen fit takes it.</summary>
-    public static RectF SafeAreaPixels
+    /// <summary>The band between the shown bars in the display's pixels (y up): the phone's safe area.</summary>
+    public static RectF SafeArea
     {
         get
         {
             var display = ScreenHeightPixels;
-            var scale = Screen.Height / display;
+            var width = NativeUtils.Android.DisplayMetrics.WidthPixels is > 0 and var w ? w : Screen.Width;
             var (bottom, height) = contentAppearBehindTheBars ? (0f, display) : Band(display);
-            return new RectF(0, bottom * scale, Screen.Width, height * scale);
+            return new RectF(0, bottom, width, height);
+        }
+    }
+
+    /// <summary>The safe area in the app's screen pixels, as the screen fit takes it.</summary>
+    public static RectF SafeAreaPixels
+    {
+        get
+        {
+            var area = SafeArea;
+            var scale = Screen.Height / ScreenHeightPixels;
+            return new RectF(0, area.Y * scale, Screen.Width, area.Height * scale);
         }
     }
 

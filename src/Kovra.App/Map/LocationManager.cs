@@ -54,15 +54,20 @@ public sealed class LocationManager : MonoSingleton<LocationManager>
 
     public bool IsEnabledByUser => Service.IsEnabledByUser;
 
-    /// <summary>GPS is switched on: only a phone can have it off, so always here.</summary>
-    public bool IsTurnedOn => true;
+    /// <summary>GPS is switched on: the phone's location switch on Android, always elsewhere.</summary>
+    public bool IsTurnedOn => !NativeUtils.IsAndroid || NativeUtils.Android.IsGpsEnabled;
 
     public bool IsRunning => Service.Status == LocationServiceStatus.Running;
 
     private ILocationService Service => m_Service ??= DeviceServices.Location;
 
-    /// <summary>Answers once: at once with whether location is on, GPS being on here.</summary>
-    public void CheckLocattionServiceStatus(Action<bool> callback) => callback(IsTurnedOn && IsEnabledByUser);
+    /// <summary>Answers once: at once with whether the rider allows location when GPS is on, else with the answer
+    /// to the phone's request to switch it on.</summary>
+    public void CheckLocattionServiceStatus(Action<bool> callback)
+    {
+        if (IsTurnedOn) callback(IsEnabledByUser);
+        else NativeUtils.Android.EnableGps(callback);
+    }
 
     /// <summary>Switches the compass on and asks the service to start (the platform may ask the rider on the way).</summary>
     public void TryStartLocationService() => Service.TryStart();

@@ -159,6 +159,7 @@ public sealed partial class MapManager : MonoSingleton<MapManager>, ILanguageCha
 
     protected override void OnCreate()
     {
+        PerformanceCounter.Init();
         foreach (var component in Object.Components)
             if (component is MapStateController state) m_Controllers.Add(state);
         foreach (var c in m_Controllers) c.Enabled = c.State == MapState.Default;

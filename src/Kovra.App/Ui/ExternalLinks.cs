@@ -36,7 +36,10 @@ public static class ExternalLinks
         return true;
     }
 
-    /// <summary>Opens a page the server names for the browser (the card page, a receipt): http or https only.</summary>
+    /// <summary>
+    /// Opens a page the server names for the browser (the card page, a receipt): http or https only. On the desktop
+    /// it goes to the system's browser, past the simulated phone, whose own browser page cannot show it.
+    /// </summary>
     public static bool OpenWebPage(string? url)
     {
         var scheme = SchemeOf(url ?? "");
@@ -45,7 +48,8 @@ public static class ExternalLinks
             Log.Warning("Web page refused, it is not http or https: " + Shortened(url ?? ""));
             return false;
         }
-        DeviceServices.Urls.Open(url!);
+        var opener = DeviceServices.Urls is PhoneUrlOpener phone ? phone.Desktop : DeviceServices.Urls;
+        opener.Open(url!);
         return true;
     }
 

@@ -164,6 +164,22 @@ public static partial class Theme
     public const float OnboardingTextWidth = 900;
     public const float DotSize = 22;
     public const float LogoSize = 280;
+    public const float LineHeight = 80;
+    public const float TitleBlockHeight = 170;
+    public const float SheetTitleHeight = 110;
+    public const float OnboardingTitleHeight = 200;
+    public const float OnboardingTextHeight = 300;
+    public const float CardTitleHeight = 120;
+    public const float BalanceCaptionHeight = 100;
+    public const float BalanceAmountHeight = 160;
+    public const float BalanceAmountText = 90;
+    public const float BalanceIconSize = 96;
+    public const float IconCircleSize = 96;
+    public const float AvatarIconSize = 96;
+    public const float MenuPillWidth = 280;
+    public const float MenuPillHeight = 90;
+    /// <summary>How far a row's two lines sit above and below its middle.</summary>
+    public const float RowLineShift = RowHeight * 0.18f;
     public const float PriceWidth = 300;
     public const float NewBadgeSize = 26;
     public const float RangeBarHeight = 168;
@@ -180,6 +196,7 @@ public static partial class Theme
     public const float PagerTitleHeight = 200;
     public const float TariffArtSize = 360;
     public static readonly Color DimBlack = Color.Black;
+    public static readonly Color OnAccentSoft = Color.White.WithAlpha(0.2f);
     public static readonly Color Facebook = Color.FromRgba(0x1877F2FF);
     public static readonly Color Instagram = Color.FromRgba(0xD62976FF);
     public static readonly Color TikTok = Color.FromRgba(0x161823FF);
@@ -190,7 +207,6 @@ public static partial class Theme
     public const string IconPerson = "\uE7FD";
     public const string IconSettings = "\uE8B8";
     public const string IconCard = "\uE870";
-    public const string IconPhone = "\uE0CD";
     public const string IconChat = "\uE0B7";
     public const string IconLanguage = "\uE894";
     public const string IconNotifications = "\uE7F4";
@@ -206,5 +222,4 @@ public static partial class Theme
     public const string IconMusic = "\uE405";
     public const string IconPlay = "\uE038";
     public const string IconThumbUp = "\uE8DC";
-    public const string IconBusiness = "\uE0AF";
 }

@@ -13,6 +13,7 @@ public static class DeviceServices
     public static IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
     public static IAudioPlayer Audio { get; set; } = new SilentAudioPlayer();
     public static INetworkStatus Network { get; set; } = new SystemNetworkStatus();
+    public static IScreenCapture ScreenCapture { get; set; } = new NoScreenCapture();
     public static DeviceInfo Info { get; set; } = InfoOf(Phone);
     public static Location.ILocationService Location { get; set; } = LocationOf(Phone);
 
@@ -42,6 +43,7 @@ public static class DeviceServices
         Urls = new RecordingUrlOpener();
         Audio = new SilentAudioPlayer();
         Network = new SystemNetworkStatus();
+        ScreenCapture = new NoScreenCapture();
         Location = new Location.SimulatedLocationService();
         UsePhone(new SimulatedPhone());
         QuitRequested = false;

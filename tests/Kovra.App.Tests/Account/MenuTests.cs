@@ -30,7 +30,8 @@ public sealed class MenuTests
         Assert.Equal((false, "title_payment_method"), (menu.PaymentsItem.Highlighted, menu.PaymentsItem.textKey));
         Assert.Equal(DataContainer.Config.kcoins!.menu, menu.KCoinsItem.text);
         app.Tap(menu.DebugItem.Button);
-        Assert.Contains("UIManager.ShowDebug", app.Calls);
+        Assert.True(app.Ui.DebugPanel!.IsShown);
+        app.Ui.DebugPanel.Hide();
 
         // A tap where no item lies (the socials row's empty end) opens nothing.
         app.Step(0.2);

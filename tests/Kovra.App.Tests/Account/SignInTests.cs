@@ -44,9 +44,22 @@ public sealed class SignInTests
 
         s.UntilCodeStep();
         Assert.Equal("ab.c_9", s.Verification.Inviter);
-        s.Type(s.NextCode());
+
+        // Back to the number and on again: the inviter goes only with the number it was confirmed for.
+        s.Verification.OnBackButton();
+        Assert.Equal(1, s.Verification.CurrentPanel);
+        s.Verification.OnBackButton();
+        Assert.Equal(0, s.Verification.CurrentPanel);
+        s.Tap(s.Verification.PhoneNextButton);
+        s.App.StepUntil(() => s.Verification.CurrentPanel == 1 && s.Verification.ReferrerInputField.IsFocused, 3, "the referrer step again");
+        Assert.Equal("", s.Verification.Inviter);
+        s.Type("");
+        s.App.StepUntil(() => confirm.Visible && EventManager.IsEnabled, 1, "the confirmation");
+        s.Tap(ConfirmButton(confirm, "Confirm"));
+        s.UntilCodeStep();
+        s.Type(s.NextCode(after: 1));
         s.App.StepUntil(() => StartManager.Instance is { visible: false }, 10, "the start screen's exit");
-        Assert.Equal(2, s.App.Requests("VerifyAccount").Count);
+        Assert.Equal(4, s.App.Requests("VerifyAccount").Count);
         Assert.Single(s.App.Requests("VerifyCode"));
         lock (inviter.Gate) Assert.Equal(1, inviter.Coins.Invitees);
         Assert.NotEmpty(Settings.RefreshToken);

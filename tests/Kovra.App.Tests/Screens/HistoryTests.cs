@@ -65,11 +65,11 @@ public sealed class HistoryTests
         app.Tap(sheet.ReceiptItem);
         var page = Assert.Single(((RecordingUrlOpener)DeviceServices.Urls).Opened);
         Assert.StartsWith(app.Service.BaseUrl + "receipts/", page, StringComparison.Ordinal);
-        using var browser = new HttpClient();
-        var answer = browser.GetAsync(page).Result;
-        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        using var browser = new Browser();
+        var (status, receipt) = browser.Get(page);
+        Assert.Equal(HttpStatusCode.OK, status);
         var total = new string(sheet.PriceItem.Text.Where(char.IsAsciiDigit).ToArray());
-        Assert.Contains(": " + total + " AMD", answer.Content.ReadAsStringAsync().Result);
+        Assert.Contains(": " + total + " AMD", receipt);
     }
 
     [Fact]

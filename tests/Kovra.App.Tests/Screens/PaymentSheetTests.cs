@@ -201,6 +201,26 @@ public sealed class PaymentSheetTests : UiTest
     }
 
     [Fact]
+    public void The_corporate_notes_are_typed_on_the_text_input_sheet_which_opens_over_the_payment_sheet()
+    {
+        Configure();
+        Show();
+        Tap(Sheet.CorporateItem!.Object);
+        Settle();
+        Tap(Sheet.CorporateNoteItem!.Object);
+        Settle();
+        var input = Ui.TextInputPanel!;
+        // Built before the payment sheet, the text-input sheet is still drawn over it once shown.
+        Assert.True(input.Object.SiblingIndex > Sheet.Object.SiblingIndex);
+        Input.Type("Project 7");
+        Play();
+        Tap(input.Panels!.Object.FindChild("Done")!);
+        Settle();
+        Assert.Equal(("Project 7", "Project 7"), (DataContainer.CorporateNotes, Sheet.CorporateNoteItem.Description));
+        Assert.Same(Sheet, Ui.TopVerticalPanel);
+    }
+
+    [Fact]
     public void A_rider_without_a_corporate_account_is_shown_what_it_is_instead_of_choosing_it()
     {
         Configure(corporate: false);

@@ -124,13 +124,12 @@ public sealed class PaymentsScreenTests
         Assert.StartsWith(app.Service.BaseUrl + "cards/add/", page, StringComparison.Ordinal);
 
         app.World.NotifyFocus(false);
-        using (var browser = new HttpClient())
+        using (var browser = new Browser())
         {
-            Assert.Equal(HttpStatusCode.OK, browser.GetAsync(page).Result.StatusCode);
-            var posted = browser.PostAsync(page, new FormUrlEncodedContent([new("number", "4242 4242 4242 4242")])).Result;
-            Assert.Equal(HttpStatusCode.OK, posted.StatusCode);
+            Assert.Equal(HttpStatusCode.OK, browser.Get(page).Status);
+            Assert.Equal(HttpStatusCode.OK, browser.Post(page, "number", "4242 4242 4242 4242"));
             // The page works once.
-            Assert.Equal(HttpStatusCode.NotFound, browser.GetAsync(page).Result.StatusCode);
+            Assert.Equal(HttpStatusCode.NotFound, browser.Get(page).Status);
         }
         app.World.NotifyFocus(true);
         app.Step(0.1);

@@ -8,6 +8,17 @@ namespace Kovra.App.Tests.Screens;
 /// <summary>The card and receipt pages the server names open in the browser only as web pages.</summary>
 public sealed class WebPageLinkTests : FoundationTest
 {
+    [Fact]
+    public void On_the_simulated_phone_a_page_goes_to_the_desktops_browser_and_leaves_the_app_in_front()
+    {
+        var phone = new SimulatedPhone(new DeviceProfile(), DataFolder);
+        var desktop = new RecordingUrlOpener();
+        DeviceServices.Urls = new PhoneUrlOpener(phone, desktop);
+        Assert.True(ExternalLinks.OpenWebPage("http://127.0.0.1:5080/receipts/abc"));
+        Assert.Equal(["http://127.0.0.1:5080/receipts/abc"], desktop.Opened);
+        Assert.Null(phone.Screens.Page);
+    }
+
     [Theory]
     [InlineData("http://127.0.0.1:5080/cards/add/abc", true)]
     [InlineData("HTTPS://pay.example/receipts/1", true)]

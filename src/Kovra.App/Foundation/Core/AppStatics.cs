@@ -17,5 +17,7 @@ public static class AppStatics
         Ui.KVScreen.Reset();
         WindowIncetsController.Reset();
         NativeUtils.Reset();
+        DebugManager.Reset();
+        PerformanceCounter.Reset();
     }
 }

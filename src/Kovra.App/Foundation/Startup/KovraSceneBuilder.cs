@@ -31,6 +31,7 @@ public static class KovraSceneBuilder
         managers.AddComponent<Globals>().LoadSprites();
         managers.AddComponent<KVScreen>();
         managers.AddComponent<FirebaseManager>();
+        managers.AddComponent<DebugManager>();
         if (EventSystem.Current is { } events) EventManager.EventSystem = new EventSystemSwitch(events);
 
         var main = Canvas.Create("MainCanvas");
@@ -49,6 +50,8 @@ public static class KovraSceneBuilder
         start.CanvasGroup = startScreen.AddComponent<CanvasGroup>();
         start.BottomPopup = KovraSplashBuilder.BuildNotice(startScreen);
         AccountScreens.Build(ui, start);
+        // Over every screen of the main interface.
+        ui.DebugPanel = DebugPanel.Build(mainInterface);
         startScreen.SetActive(false);
         return managers;
     }

@@ -37,25 +37,16 @@ public sealed partial class PaymentHorizontalPanel : BaseHorizontalPanel, IPayme
     {
         base.Show();
         SetEditMode(false);
-        UpdateCards();
+        RebuildCards();
         PaymentMethodChoice.SelectStored(this);
         PaymentMethodChoice.ShowCorporateRow(CorporateItem);
         UIManager.Instance?.TopBar?.ShowAction("str_edit_payments", OnEditButton);
     }
 
-    /// <summary>Rebuilds the card rows when the configuration's cards changed.</summary>
-    public bool UpdateCards()
+    /// <summary>Rebuilds the card rows when the configuration's cards changed, then checks the stored method again.</summary>
+    public void UpdateCards()
     {
-        var cards = DataContainer.Config?.Cards;
-        if (Cards.Mirror(cards)) return false;
-        if (_choice.Selected != null && Cards.Items.Contains(_choice.Selected) && CashItem != null) _choice.Check(CashItem);
-        Cards.Rebuild(cards, row =>
-        {
-            row.OnClick.AddListener(() => OnCardButton(row));
-            row.DeleteButton?.OnClick.AddListener(() => OnDeleteCardButton(row));
-        });
-        UpdateLayout();
-        return true;
+        if (RebuildCards()) PaymentMethodChoice.SelectStored(this);
     }
 
     public void OnCashButton()
@@ -142,11 +133,17 @@ public sealed partial class PaymentHorizontalPanel : BaseHorizontalPanel, IPayme
 
     private CardDebtPayment Debt => _debt ??= new CardDebtPayment(Cards.Unblock);
 
-    private CardPageReturn CardPage => _cardPage ??= new CardPageReturn(this, () => Cards, OnCardsChanged);
+    private CardPageReturn CardPage => _cardPage ??= new CardPageReturn(this, () => Cards, UpdateCards);
 
-    private void OnCardsChanged()
+    private bool RebuildCards()
     {
-        if (UpdateCards()) PaymentMethodChoice.SelectStored(this);
+        var rebuilt = _choice.RebuildCards(Cards, CashItem, row =>
+        {
+            row.OnClick.AddListener(() => OnCardButton(row));
+            row.DeleteButton?.OnClick.AddListener(() => OnDeleteCardButton(row));
+        });
+        if (rebuilt) UpdateLayout();
+        return rebuilt;
     }
 
     private void SetEditMode(bool editMode)

@@ -42,6 +42,17 @@ public sealed class PaymentMethodChoice
         Store(method);
     }
 
+    /// <summary>Rebuilds the card rows when the configuration's cards differ from them; a checked card row that goes
+    /// hands the check to cash until the stored method is checked again.</summary>
+    public bool RebuildCards(CardRows cards, PanelItem? cash, Action<PanelItem> wire)
+    {
+        var list = DataContainer.Config?.Cards;
+        if (cards.Mirror(list)) return false;
+        if (Selected != null && cards.Items.Contains(Selected) && cash != null) Check(cash);
+        cards.Rebuild(list, wire);
+        return true;
+    }
+
     public static void Store(int method)
     {
         Settings.PaymentMethod = method;

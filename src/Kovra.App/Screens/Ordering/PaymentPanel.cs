@@ -196,10 +196,7 @@ public sealed partial class PaymentPanel : BaseVerticalPanel, IPaymentMethodScre
 
     private bool RebuildCards()
     {
-        var cards = DataContainer.Config?.Cards;
-        if (Cards.Mirror(cards)) return false;
-        if (_choice.Selected != null && Cards.Items.Contains(_choice.Selected) && CashItem != null) _choice.Check(CashItem);
-        Cards.Rebuild(cards, row => row.OnClick.AddListener(() => OnCardButton(row)));
+        if (!_choice.RebuildCards(Cards, CashItem, row => row.OnClick.AddListener(() => OnCardButton(row)))) return false;
         UpdateLayout();
         return true;
     }

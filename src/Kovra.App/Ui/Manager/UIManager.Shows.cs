@@ -6,6 +6,9 @@ namespace Kovra.App.Foundation;
 // The show operations of the screens built so far; each later screen adds its own here.
 public sealed partial class UIManager
 {
+    /// <summary>The developers' panel (the side menu's debug item).</summary>
+    public void ShowDebug() => DebugPanel?.Show();
+
     public void ShowMainMenu()
     {
         if (MainMenu != null) ShowPanel(MainMenu);

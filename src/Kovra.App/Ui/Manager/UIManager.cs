@@ -47,6 +47,8 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     public MapPlacePanel? MapPlacePanel { get; set; }
     public MapSavedPlaceAddressPanel? MapSavedPlaceAddressPanel { get; set; }
 
+    public DebugPanel? DebugPanel { get; set; }
+
     public TextInputPanel? TextInputPanel { get; set; }
     public TextInputPanel? TextInputSingleLinePanel { get; set; }
     public TextInputPanel? TextInputNumberPanel { get; set; }

@@ -6,14 +6,12 @@ namespace Kovra.Platform.Device;
 
 internal sealed partial class KeyboardView
 {
-    private static Parts Build(SceneObject layer, KeyboardView view)
+    /// <summary>The keyboard's area; each layout's keys are made the first time it shows.</summary>
+    private static Parts Build(SceneObject layer)
     {
         var root = PhoneKit.Box(layer, "Keyboard", PhoneTheme.KeyboardBackground);
-        var keys = new Dictionary<KeyboardLayout, LayoutView>();
-        foreach (var layout in KeyboardLayouts.Languages.Append(KeyboardLayouts.Symbols).Append(KeyboardLayouts.Numbers))
-            keys[layout] = BuildLayout(root.Object, layout, view);
         root.Object.SetActive(false);
-        return new Parts(root, keys);
+        return new Parts(root, []);
     }
 
     /// <summary>

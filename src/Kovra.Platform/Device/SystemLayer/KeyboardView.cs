@@ -24,8 +24,7 @@ internal sealed partial class KeyboardView : IPhoneView
     public KeyboardView(SceneObject layer, SimulatedPhone phone)
     {
         _phone = phone;
-        _parts = Build(layer, this);
-        ShowLayout();
+        _parts = Build(layer);
     }
 
     public KeyboardLayout Layout => _numbers ? KeyboardLayouts.Numbers
@@ -37,12 +36,17 @@ internal sealed partial class KeyboardView : IPhoneView
         var shown = Keyboard.IsVisible && _phone.Screens.Page == null;
         var navigation = _phone.Bars.NavigationBarShown ? _phone.Bars.NavigationBarHeight : 0;
         var numbers = Keyboard.FocusedField is { ContentType: ContentType.Digits or ContentType.Phone };
-        if (numbers != _numbers)
+        if (numbers != _numbers && shown)
         {
             _numbers = numbers;
             ShowLayout();
         }
         if (shown == _shown && navigation == _navigationHeight) return;
+        if (shown && !_shown)
+        {
+            _numbers = numbers;
+            ShowLayout();
+        }
         _shown = shown;
         _navigationHeight = navigation;
         _parts.Root.Object.SetActive(shown);
@@ -85,7 +89,7 @@ internal sealed partial class KeyboardView : IPhoneView
     private void SetShift(bool on)
     {
         _shift = on;
-        var keys = _parts.Keys[Layout];
+        var keys = KeysOf(Layout);
         if (keys.Shift != null) keys.Shift.Color = on ? PhoneTheme.AccentSoft : PhoneTheme.KeySpecial;
         foreach (var key in keys.Letters)
             key.Label.Text = (on ? char.ToUpperInvariant(key.Spec.Character) : key.Spec.Character).ToString();
@@ -93,8 +97,15 @@ internal sealed partial class KeyboardView : IPhoneView
 
     private void ShowLayout()
     {
-        foreach (var (layout, keys) in _parts.Keys) keys.Root.SetActive(layout == Layout);
+        var current = KeysOf(Layout);
+        foreach (var keys in _parts.Keys.Values) keys.Root.SetActive(keys == current);
         SetShift(false);
+    }
+
+    private LayoutView KeysOf(KeyboardLayout layout)
+    {
+        if (!_parts.Keys.TryGetValue(layout, out var keys)) _parts.Keys[layout] = keys = BuildLayout(_parts.Root.Object, layout, this);
+        return keys;
     }
 
     private sealed record KeyView(KeySpec Spec, Label Label);

@@ -12,8 +12,8 @@ public sealed partial class BonusHistoryItem
         var background = UiKit.Box(parent!, "Transaction", Theme.Surface, Theme.RadiusM);
         UiKit.Fixed(background.Object, height: Theme.RowHeight);
         var item = background.Object.AddComponent<BonusHistoryItem>();
-        item.TypeText = Line(background.Object, "Type", Theme.TextBody, Theme.Ink, Theme.RowHeight * 0.18f);
-        item.DateText = Line(background.Object, "Date", Theme.TextCaption, Theme.InkMuted, -Theme.RowHeight * 0.18f);
+        item.TypeText = Line(background.Object, "Type", Theme.TextBody, Theme.Ink, Theme.RowLineShift);
+        item.DateText = Line(background.Object, "Date", Theme.TextCaption, Theme.InkMuted, -Theme.RowLineShift);
         item.PriceText = UiKit.Text(background.Object, "Price", "", Theme.TextHeadline, Theme.Ink, TextAnchor.MiddleRight, bold: true);
         item.PriceText.Rect.FillParent();
         item.PriceText.Rect.OffsetMax = new Vector2(-Theme.SpaceL, 0);

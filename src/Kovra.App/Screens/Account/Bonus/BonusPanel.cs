@@ -15,8 +15,6 @@ public sealed partial class BonusPanel : BaseHorizontalPanel, ILanguageChangeLis
     public TextUI BonusDescriptionText { get; set; } = null!;
     public VerticalLayoutGroup VerticalLayoutGroup { get; set; } = null!;
 
-    public bool ShowsBonusDialog => m_ShowBonusDialog;
-
     public override void Show()
     {
         base.Show();

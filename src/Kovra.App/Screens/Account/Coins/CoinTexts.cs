@@ -38,8 +38,8 @@ public static class CoinTexts
     public static string CardText(string? number)
     {
         if (string.IsNullOrEmpty(number)) return "";
-        var masked = new string('•', Math.Max(0, number.Length - 4)) + number[Math.Max(0, number.Length - 4)..];
-        var text = masked;
+        var last = CardNumberMask.LastFour(number);
+        var text = new string('•', number.Length - last.Length) + last;
         for (var at = 12; at >= 4; at -= 4)
             if (text.Length > at) text = text.Insert(at, " ");
         return text;

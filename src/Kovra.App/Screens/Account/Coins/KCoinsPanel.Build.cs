@@ -16,7 +16,7 @@ public sealed partial class KCoinsPanel
         panel.CopyUsernameButton = AccountKit.RowButton(panel.KCoinsUsernameText, "Copy", Theme.IconCopy);
         panel.UsernameTextToastPosition = panel.KCoinsUsernameText.Object;
         panel.InviteesText = UiKit.Text(content, "Invitees", "", Theme.TextBody, Theme.Ink);
-        UiKit.Fixed(panel.InviteesText.Object, height: 80);
+        UiKit.Fixed(panel.InviteesText.Object, height: Theme.LineHeight);
         panel.KCoinsDescriptionText = AccountKit.Paragraph(content, "Description", "");
         panel.PayoutButton = UiKit.Button(content, "PayoutButton", "kcoins_payout_btn");
         var history = UiKit.Button(content, "HistoryButton", "title_history", primary: false);

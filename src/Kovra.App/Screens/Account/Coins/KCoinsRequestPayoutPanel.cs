@@ -14,8 +14,6 @@ public sealed partial class KCoinsRequestPayoutPanel : BaseVerticalPanel
     public TextUI DescriptionText { get; set; } = null!;
     public TextUI RequestButtonText { get; set; } = null!;
 
-    public int PayoutType => m_PayoutType;
-
     /// <summary>The payout the sheet asks about; a type other than 0, 1 and 2 leaves the sheet as it was.</summary>
     public void Show(int payoutType, Action<int, float, bool> action)
     {

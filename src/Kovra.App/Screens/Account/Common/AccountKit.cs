@@ -26,14 +26,14 @@ public static class AccountKit
     {
         var card = UiKit.Box(parent, name, Theme.Accent, Theme.RadiusL);
         UiKit.Fixed(card.Object, height: Theme.BalanceHeight);
-        var icon = UiKit.Icon(card.Object, "Icon", glyph, Theme.IconSize * 1.5f, Theme.InkOnAccent);
+        var icon = UiKit.Icon(card.Object, "Icon", glyph, Theme.BalanceIconSize, Theme.InkOnAccent);
         icon.Rect.AnchorMin = icon.Rect.AnchorMax = new Vector2(1, 1);
         icon.Rect.AnchoredPosition = new Vector2(-Theme.SpaceXl, -Theme.SpaceXl);
         var caption = UiKit.Text(card.Object, "Caption", captionKey, Theme.TextBody, Theme.InkOnAccent);
-        UiKit.TopStrip(caption.Rect, 100, -Theme.SpaceL);
+        UiKit.TopStrip(caption.Rect, Theme.BalanceCaptionHeight, -Theme.SpaceL);
         caption.Rect.OffsetMin = caption.Rect.OffsetMin with { X = Theme.SpaceXl };
-        var amount = UiKit.Text(card.Object, "Amount", "", Theme.TextDisplay * 1.4f, Theme.InkOnAccent, TextAnchor.MiddleLeft, bold: true);
-        UiKit.BottomStrip(amount.Rect, 160, Theme.SpaceL);
+        var amount = UiKit.Text(card.Object, "Amount", "", Theme.BalanceAmountText, Theme.InkOnAccent, TextAnchor.MiddleLeft, bold: true);
+        UiKit.BottomStrip(amount.Rect, Theme.BalanceAmountHeight, Theme.SpaceL);
         amount.Rect.OffsetMin = amount.Rect.OffsetMin with { X = Theme.SpaceXl };
         return amount;
     }
@@ -42,7 +42,7 @@ public static class AccountKit
     public static PanelItem CaptionRow(SceneObject parent, string name, string captionKey)
     {
         var row = UiKit.Row(parent, name, "", captionKey);
-        row.DescriptionUI!.AnchoredPositionY = Theme.RowHeight * 0.18f;
+        row.DescriptionUI!.AnchoredPositionY = Theme.RowLineShift;
         return row;
     }
 
@@ -58,14 +58,14 @@ public static class AccountKit
     public static PanelItem IconRow(SceneObject parent, string name, string key, string glyph, string description = "")
     {
         var row = LinkRow(parent, name, key, description);
-        var badge = UiKit.Box(row.Object, "IconCircle", Theme.AccentSoft, Theme.IconButtonSize * 0.4f, new Vector2(Theme.IconButtonSize * 0.8f));
+        var badge = UiKit.Box(row.Object, "IconCircle", Theme.AccentSoft, Theme.IconCircleSize * 0.5f, new Vector2(Theme.IconCircleSize));
         badge.RaycastTarget = false;
         badge.Rect.AnchorMin = badge.Rect.AnchorMax = new Vector2(0, 0.5f);
-        badge.Rect.AnchoredPosition = new Vector2(Theme.SpaceL + Theme.IconButtonSize * 0.4f, 0);
+        badge.Rect.AnchoredPosition = new Vector2(Theme.SpaceL + Theme.IconCircleSize * 0.5f, 0);
         row.Images.Add(badge);
         var icon = UiKit.Icon(badge.Object, "Icon", glyph, Theme.MenuIconSize, Theme.Accent);
         icon.Object.Name = "Glyph";
-        var indent = Theme.SpaceL * 2 + Theme.IconButtonSize * 0.8f;
+        var indent = Theme.SpaceL * 2 + Theme.IconCircleSize;
         foreach (var text in new[] { row.TextUI!, row.DescriptionUI! })
             text.Rect.OffsetMin = text.Rect.OffsetMin with { X = indent };
         return row;
@@ -166,7 +166,7 @@ public static class AccountKit
         var sheet = UiKit.Sheet<T>(parent, name);
         var panels = sheet.Panels!.Object;
         var title = UiKit.Text(panels, "Title", titleKey, Theme.TextTitle, Theme.Ink, TextAnchor.MiddleLeft, bold: true);
-        UiKit.Fixed(title.Object, height: 110);
+        UiKit.Fixed(title.Object, height: Theme.SheetTitleHeight);
         if (textKey != null) Paragraph(panels, "Text", textKey, Theme.TextBody, Theme.InkMuted);
         sheet.FullScreen = false;
         return sheet;

@@ -21,16 +21,16 @@ public sealed partial class MainMenu
 
         var header = UiKit.Box(o, "Header", Theme.Accent);
         UiKit.TopStrip(header.Rect, Theme.MenuHeaderHeight);
-        var avatar = UiKit.Box(header.Object, "Avatar", Theme.InkOnAccent.WithAlpha(0.2f), Theme.AvatarSize * 0.5f, new Vector2(Theme.AvatarSize));
+        var avatar = UiKit.Box(header.Object, "Avatar", Theme.OnAccentSoft, Theme.AvatarSize * 0.5f, new Vector2(Theme.AvatarSize));
         avatar.RaycastTarget = false;
         avatar.Rect.AnchorMin = avatar.Rect.AnchorMax = new Vector2(0, 1);
         avatar.Rect.AnchoredPosition = new Vector2(Theme.ScreenPadding + Theme.AvatarSize * 0.5f, -Theme.SpaceXl - Theme.AvatarSize * 0.5f);
-        UiKit.Icon(avatar.Object, "Icon", Theme.IconPerson, Theme.AvatarSize * 0.6f, Theme.InkOnAccent);
+        UiKit.Icon(avatar.Object, "Icon", Theme.IconPerson, Theme.AvatarIconSize, Theme.InkOnAccent);
         menu.UserNameText = HeaderLine(header.Object, "UserName", Theme.TextHeadline, true, -Theme.SpaceXl - Theme.AvatarSize - Theme.SpaceM);
-        menu.PhoneNumberText = HeaderLine(header.Object, "PhoneNumber", Theme.TextBody, false, -Theme.SpaceXl - Theme.AvatarSize - Theme.SpaceM - 70);
-        var bonus = UiKit.Box(header.Object, "Bonus", Theme.InkOnAccent.WithAlpha(0.2f), Theme.RadiusL, new Vector2(280, 90));
+        menu.PhoneNumberText = HeaderLine(header.Object, "PhoneNumber", Theme.TextBody, false, -Theme.SpaceXl - Theme.AvatarSize - Theme.SpaceM - Theme.LineHeight);
+        var bonus = UiKit.Box(header.Object, "Bonus", Theme.OnAccentSoft, Theme.RadiusL, new Vector2(Theme.MenuPillWidth, Theme.MenuPillHeight));
         bonus.Rect.AnchorMin = bonus.Rect.AnchorMax = new Vector2(1, 1);
-        bonus.Rect.AnchoredPosition = new Vector2(-Theme.ScreenPadding - 140, -Theme.SpaceXl - Theme.AvatarSize * 0.5f);
+        bonus.Rect.AnchoredPosition = new Vector2(-Theme.ScreenPadding - Theme.MenuPillWidth * 0.5f, -Theme.SpaceXl - Theme.AvatarSize * 0.5f);
         bonus.Object.AddComponent<Button>().OnClick.AddListener(menu.OnBonusItem);
         menu.BonusAmiuntText = UiKit.Text(bonus.Object, "Amount", "", Theme.TextBody, Theme.InkOnAccent, TextAnchor.MiddleCenter, bold: true);
         menu.BonusAmiuntText.Rect.FillParent();
@@ -50,7 +50,8 @@ public sealed partial class MainMenu
         menu.KCoinsAmountText = UiKit.Text(menu.KCoinsItem.Object, "Amount", "", Theme.TextBody, Theme.Accent, TextAnchor.MiddleRight, bold: true);
         menu.KCoinsAmountText.Rect.FillParent();
         menu.KCoinsAmountText.Rect.OffsetMax = new Vector2(-Theme.ScreenPadding - Theme.SpaceL, 0);
-        menu.KCoinsBadgeItem = Badge(menu.KCoinsItem.Object);
+        // On the item's icon, where a "new" dot is looked for.
+        menu.KCoinsBadgeItem = Badge(menu.KCoinsItem.Object.FindChild("Icon")!);
         Item(items, "Settings", "title_settings", Theme.IconSettings, menu.OnSettingsItem);
         Item(items, "Information", "title_information", Theme.IconInfo, menu.OnInformationItem);
         Item(items, "Support", "title_support", Theme.IconSupport, menu.OnSupportItem);
@@ -84,7 +85,7 @@ public sealed partial class MainMenu
     {
         var text = UiKit.Text(header, name, "", size, Theme.InkOnAccent, TextAnchor.MiddleLeft, bold);
         text.Label.Wrap = false;
-        UiKit.TopStrip(text.Rect, 70, y);
+        UiKit.TopStrip(text.Rect, Theme.LineHeight, y);
         text.Rect.OffsetMin = text.Rect.OffsetMin with { X = Theme.ScreenPadding };
         text.Rect.OffsetMax = text.Rect.OffsetMax with { X = -Theme.ScreenPadding };
         return text;
@@ -118,7 +119,7 @@ public sealed partial class MainMenu
         var dot = UiKit.Box(parent, "Badge", Theme.Badge, Theme.NewBadgeSize * 0.5f, new Vector2(Theme.NewBadgeSize));
         dot.RaycastTarget = false;
         dot.Rect.AnchorMin = dot.Rect.AnchorMax = new Vector2(1, 1);
-        dot.Rect.AnchoredPosition = new Vector2(-Theme.NewBadgeSize, -Theme.NewBadgeSize);
+        dot.Rect.AnchoredPosition = new Vector2(-Theme.NewBadgeSize * 0.5f, -Theme.NewBadgeSize * 0.5f);
         return dot.Object.AddComponent<BadgeItem>();
     }
 }

@@ -1,4 +1,3 @@
-using Kovra.Platform.Device;
 using Kovra.App.Foundation;
 using Kovra.Platform.Runtime;
 
@@ -59,7 +58,7 @@ public sealed partial class MainMenu : BasePanel
         PaymentsItem.textKey = noCard ? "str_card_add" : "title_payment_method";
         DebugItem.visible = Settings.IsDebug;
         ProfileItem.Highlighted = Settings.TestServer;
-        EnableNotificationsItem.visible = !DeviceServices.Phone.Notifications.AreEnabled;
+        EnableNotificationsItem.visible = !NotificationManager.AreNotificationsEnabled;
         SocialsItem.SetActive(DataContainer.SochialsEnabled);
         UiKit.RebuildLayouts(List);
     }
@@ -79,7 +78,12 @@ public sealed partial class MainMenu : BasePanel
     public void OnInformationItem() => UIManager.Instance?.ShowInformation();
     public void OnSupportItem() => UIManager.Instance?.ShowSupportCallPanel(null);
     public void OnDebugItem() => UIManager.Instance?.ShowDebug();
-    public void OnEnableNotificationsItem() => DeviceServices.Phone.Notifications.OpenSettings();
+    /// <summary>The system's notification settings of the app, with the notification set-up made first.</summary>
+    public void OnEnableNotificationsItem()
+    {
+        _ = NotificationManager.Instance;
+        NotificationManager.OpenApplicationNotificationsSettings();
+    }
 
     /// <summary>The "new" badges of the coin item and the menu button go on its first tap, for good.</summary>
     public void OnKCoinsItem()

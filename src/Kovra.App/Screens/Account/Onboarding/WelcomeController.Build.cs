@@ -64,9 +64,10 @@ public sealed partial class WelcomeController
         art.Rect.AnchoredPosition = new Vector2(0, -Theme.SignInTop - Theme.OnboardingArtSize * 0.5f);
         UiKit.Icon(art.Object, "Icon", icon, Theme.OnboardingIconSize, Theme.Accent);
         var title = UiKit.Text(o, "Title", "welcome_title_" + number, Theme.TextDisplay, Theme.Ink, TextAnchor.UpperCenter, bold: true);
-        PlaceBelow(title.Rect, Theme.SignInTop + Theme.OnboardingArtSize + Theme.SpaceXl, 200);
+        PlaceBelow(title.Rect, Theme.SignInTop + Theme.OnboardingArtSize + Theme.SpaceXl, Theme.OnboardingTitleHeight);
         var text = UiKit.Text(o, "Text", "welcome_text_" + number, Theme.TextBody, Theme.InkMuted, TextAnchor.UpperCenter);
-        PlaceBelow(text.Rect, Theme.SignInTop + Theme.OnboardingArtSize + Theme.SpaceXl + 200 + Theme.SpaceM, 300);
+        PlaceBelow(text.Rect, Theme.SignInTop + Theme.OnboardingArtSize + Theme.SpaceXl + Theme.OnboardingTitleHeight + Theme.SpaceM,
+            Theme.OnboardingTextHeight);
         return o.AddComponent<WelcomePage>();
     }
 

@@ -55,8 +55,6 @@ public sealed partial class WelcomeController : Behaviour, IBeginDragHandler, ID
 
     public void PrevPage() => StartMove(_strip.Step(-1));
 
-    public void Show() => Object.SetActive(true);
-
     /// <summary>With true: shown on its first page, the dots only with more than one page.</summary>
     public void ShowInt(bool show)
     {

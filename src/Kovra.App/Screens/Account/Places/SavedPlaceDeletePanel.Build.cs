@@ -8,7 +8,6 @@ public sealed partial class SavedPlaceDeletePanel
     {
         var sheet = AccountKit.Sheet<SavedPlaceDeletePanel>(parent, "SavedPlaceDeletePanel", "saved_place_delete_title", null);
         var panels = sheet.Panels!.Object;
-        sheet.Title = panels.FindChild("Title")!.GetComponent<TextUI>()!;
         var delete = UiKit.Button(panels, "DeleteButton", "str_remove");
         delete.GetComponent<Kovra.Platform.Ui.Image>()!.Color = Theme.Danger;
         delete.OnClick.AddListener(sheet.OnDeleteButton);

@@ -8,8 +8,6 @@ public sealed partial class SavedPlaceDeletePanel : BaseVerticalPanel
 {
     private bool m_IsDeleted;
 
-    public TextUI Title { get; set; } = null!;
-
     /// <summary>Handed in by the screen manager before the sheet opens.</summary>
     public CUserSavedPlace SavedPlace { get; set; } = new();
 

@@ -9,7 +9,6 @@ public sealed partial class LogoutPanel
     {
         var sheet = AccountKit.Sheet<LogoutPanel>(parent, "LogoutPanel", "profile_logout", null);
         var panels = sheet.Panels!.Object;
-        sheet.Title = panels.FindChild("Title")!.GetComponent<TextUI>()!;
         var logout = UiKit.Button(panels, "LogoutButton", "profile_logout");
         var delete = AccountKit.SecondaryButton(panels, "DeleteAccountButton", "logout_delete_account");
         delete.Label!.Color = Theme.Danger;

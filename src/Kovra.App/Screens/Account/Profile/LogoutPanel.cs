@@ -14,8 +14,6 @@ public sealed partial class LogoutPanel : BaseVerticalPanel
 {
     private const float OverlayDelay = 2f;
 
-    public TextUI Title { get; set; } = null!;
-
     public void OnCancelButton() => UIManager.Instance?.HideVerticalPanel();
 
     public void OnLogoutButton()

@@ -22,7 +22,7 @@ public sealed partial class AboutPanel
         logoButton.OnClick.AddListener(panel.OnImageButton);
         panel.AboutText = AccountKit.Paragraph(content, "AboutText", "");
         panel.VersionText = UiKit.Text(content, "Version", "", Theme.TextCaption, Theme.InkMuted, TextAnchor.MiddleCenter);
-        UiKit.Fixed(panel.VersionText.Object, height: 80);
+        UiKit.Fixed(panel.VersionText.Object, height: Theme.LineHeight);
         AccountKit.IconRow(content, "PrivacyPolicy", "about_privacy_policy", Theme.IconPublic).OnClick.AddListener(panel.OnPrivacyPolicy);
         panel.VerticalLayoutGroup = content.GetComponent<VerticalLayoutGroup>()!;
         return panel;

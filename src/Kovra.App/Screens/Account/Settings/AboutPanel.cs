@@ -20,8 +20,6 @@ public sealed partial class AboutPanel : BaseHorizontalPanel, ILanguageChangeLis
     public TextUI VersionText { get; set; } = null!;
     public VerticalLayoutGroup VerticalLayoutGroup { get; set; } = null!;
 
-    public float ClickTime => m_ClickTime;
-
     public override void Show()
     {
         base.Show();

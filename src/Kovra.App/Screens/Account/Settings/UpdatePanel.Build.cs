@@ -8,7 +8,6 @@ public sealed partial class UpdatePanel
     {
         var sheet = AccountKit.Sheet<UpdatePanel>(parent, "UpdatePanel", "update_title", "update_desc");
         var panels = sheet.Panels!.Object;
-        sheet.Title = panels.FindChild("Title")!.GetComponent<TextUI>()!;
         UiKit.Button(panels, "UpdateButton", "update_btn").OnClick.AddListener(sheet.OnUpdateButton);
         var cancel = AccountKit.SecondaryButton(panels, "CancelButton", "str_later");
         cancel.OnClick.AddListener(sheet.OnCancelButton);

@@ -7,7 +7,6 @@ namespace Kovra.App.Screens.Account;
 /// button, and neither a drag, the back key nor a tap outside takes it away.</summary>
 public sealed partial class UpdatePanel : BaseVerticalPanel
 {
-    public TextUI Title { get; set; } = null!;
     public SceneObject CancelButton { get; set; } = null!;
 
     public bool IsRequired => (ApiManager.Instance?.NeedUpdate ?? 0) >= (int)Kovra.Protocol.UserUpdateState.RequiredUpdate;

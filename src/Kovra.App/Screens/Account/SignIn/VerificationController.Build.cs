@@ -22,7 +22,7 @@ public sealed partial class VerificationController
 
         var referrer = Step(root, "ReferrerPanel");
         var referrerNumber = UiKit.Text(referrer, "ReferrerPhoneNumber", "", Theme.TextBody, Theme.InkMuted, TextAnchor.UpperLeft);
-        UiKit.Fixed(referrerNumber.Object, height: 170);
+        UiKit.Fixed(referrerNumber.Object, height: Theme.TitleBlockHeight);
         Title(referrer, "ReferrerTitle", "verify_referrer_title");
         var referrerField = Field(referrer, "ReferrerInput", ContentType.Standard, UserNameRule.MaxLength, "", null);
         var referrerNext = UiKit.Button(referrer, "ReferrerNext", "str_next");
@@ -92,7 +92,7 @@ public sealed partial class VerificationController
     private static TextUI Title(SceneObject parent, string name, string key)
     {
         var title = UiKit.Text(parent, name, key, Theme.TextTitle, Theme.Ink, TextAnchor.LowerLeft, bold: true);
-        UiKit.Fixed(title.Object, height: 170);
+        UiKit.Fixed(title.Object, height: Theme.TitleBlockHeight);
         return title;
     }
 
@@ -130,13 +130,13 @@ public sealed partial class VerifyReferrerPanel
     {
         var root = UiKit.Layer(parent, "VerifyReferrerPanel");
         var group = root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>().Color = Theme.DimBlack.WithAlpha(0.35f);
+        root.AddComponent<Image>().Color = Theme.DimBlack.WithAlpha(Consts.PanelFadeAlpha);
         var card = UiKit.Box(root, "Card", Theme.Surface, Theme.RadiusL, new Vector2(Theme.DialogWidth, 0));
         UiKit.Column(card.Object, Theme.SpaceL, Padding.All(Theme.SpaceXl));
         var question = UiKit.Text(card.Object, "Question", "verify_referrer_confirm", Theme.TextBody, Theme.InkMuted, TextAnchor.MiddleCenter);
-        UiKit.Fixed(question.Object, height: 70);
+        UiKit.Fixed(question.Object, height: Theme.LineHeight);
         var name = UiKit.Text(card.Object, "Name", "", Theme.TextTitle, Theme.Ink, TextAnchor.MiddleCenter, bold: true);
-        UiKit.Fixed(name.Object, height: 90);
+        UiKit.Fixed(name.Object, height: Theme.CardTitleHeight);
         var buttons = new SceneObject("Buttons", card.Object);
         UiKit.Fixed(buttons, height: Theme.ButtonHeight);
         var row = buttons.AddComponent<HorizontalLayoutGroup>();

@@ -76,8 +76,6 @@ public sealed partial class VerificationController : Behaviour, ILanguageChangeL
 
     public string Inviter => m_Inviter;
 
-    public bool IsNewUser => m_IsNewUser;
-
     public bool CallCodeDone => m_CallCodeDone;
 
     /// <summary>Activates the sign-in on its phone step, the back button hidden at once.</summary>
@@ -197,8 +195,6 @@ public sealed partial class VerificationController : Behaviour, ILanguageChangeL
     }
 
     public static bool ValidateReferrerName(string name) => UserNameRule.IsValid(name);
-
-    public static bool ValidateReferrerChar(char c) => UserNameRule.IsValidChar(c);
 
     public void OnVerifyReferrerConfirm()
     {

@@ -34,8 +34,6 @@ public sealed class SocialButton : Behaviour
         set => Object.SetActive(value);
     }
 
-    public bool IsFullUrl => Url.Contains("//", StringComparison.Ordinal);
-
     /// <summary>Shown with the server's index and the badge it calls for, its icon at <paramref name="time"/>.</summary>
     public void Init(float time)
     {

@@ -32,9 +32,6 @@ public sealed partial class SocialButtonsContainer : Behaviour
 
     public IReadOnlyList<SocialButton> Buttons => m_Buttons;
 
-    /// <summary>Whether a web page waits to be opened.</summary>
-    public bool HasPendingPage => _delayedPage is { IsDone: false };
-
     public void OnButtonFacebook() => OpenPage(FacebookApp + FacebookButton.ID, FacebookWeb + FacebookButton.Url);
 
     public void OnButtonInstagram() => OpenPage(InstagramApp + InstagramButton.ID, InstagramWeb + InstagramButton.Url);

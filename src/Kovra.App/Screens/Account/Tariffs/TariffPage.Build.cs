@@ -22,10 +22,10 @@ public sealed partial class TariffPage
         image.Rect.AnchorMin = image.Rect.AnchorMax = new Vector2(0.5f, 1);
         image.Rect.AnchoredPosition = new Vector2(0, -Theme.SpaceXl - Theme.TariffArtSize * 0.5f);
         var title = UiKit.Text(card.Object, "Title", "", Theme.TextTitle, Theme.Ink, TextAnchor.MiddleCenter, bold: true);
-        UiKit.TopStrip(title.Rect, 120, -Theme.SpaceXl * 2 - Theme.TariffArtSize);
+        UiKit.TopStrip(title.Rect, Theme.CardTitleHeight, -Theme.SpaceXl * 2 - Theme.TariffArtSize);
         var description = UiKit.Text(card.Object, "Description", "", Theme.TextBody, Theme.InkMuted, TextAnchor.UpperCenter);
         description.Rect.FillParent(Theme.SpaceXl);
-        description.Rect.OffsetMax = new Vector2(-Theme.SpaceXl, -Theme.SpaceXl * 2 - Theme.TariffArtSize - 120 - Theme.SpaceM);
+        description.Rect.OffsetMax = new Vector2(-Theme.SpaceXl, -Theme.SpaceXl * 2 - Theme.TariffArtSize - Theme.CardTitleHeight - Theme.SpaceM);
         var page = o.AddComponent<TariffPage>();
         page.Title = title;
         page.Description = description;

@@ -67,8 +67,6 @@ public sealed partial class TariffsPanel : BaseHorizontalPanel, IBeginDragHandle
 
     public void NextPage() => StartMove(_strip.Step(1));
 
-    public void PrevPage() => StartMove(_strip.Step(-1));
-
     public void OnBeginDrag(PointerEvent e)
     {
         if (_strip.TotalPages < 2) return;

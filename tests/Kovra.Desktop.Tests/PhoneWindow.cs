@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kovra.App.Ui;
+using Kovra.LocalService;
+using Kovra.Platform.Device;
+using Kovra.Platform.Raylib;
+using Kovra.Platform.Resources;
+
+namespace Kovra.Desktop.Tests;
+
+/// <summary>
+/// The program in its own window on a fresh data folder against a local service of the test's own, driven through
+/// the X server as a rider would (xdotool) and looked at through it (imagemagick's import). Disposing ends the
+/// program by its id and removes the folder.
+/// </summary>
+internal sealed class PhoneWindow : IDisposable
+{
+    public const int Width = RaylibWindow.DefaultWidth;
+    public const int Height = RaylibWindow.DefaultHeight;
+    public static readonly TimeSpan StartTime = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan StepTime = TimeSpan.FromSeconds(10);
+
+    private ChildProgram? _app;
+    private string _window = "";
+
+    public string Data { get; } = Directory.CreateTempSubdirectory("kovra-phone-window").FullName;
+
+    public LocalServiceHost Service { get; } = LocalServiceHost.Start(new LocalServiceOptions { EnableControlApi = true });
+
+    public ChildProgram App => _app ?? throw new InvalidOperationException("not started");
+
+    public string ProfileFile => Path.Combine(Data, DeviceProfile.FileName);
+
+    /// <summary>Why the window cannot be driven here, or null.</summary>
+    public static string? SkipReason()
+    {
+        if (DisplayCheck.Problem() is { } problem) return "No display for the window: " + problem;
+        return OnPath("xdotool") && OnPath("import") ? null : "xdotool and imagemagick are needed";
+    }
+
+    /// <summary>Starts the program; the window's GL context fails to load now and then under the virtual display (a
+    /// crash inside InitWindow before any line is written), so such a start is tried once more.</summary>
+    public void Start()
+    {
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            _app?.Dispose();
+            _app = ChildProgram.Start("Kovra.Desktop", "--data-dir", Data, "--base-url", Service.BaseUrl);
+            var watch = Stopwatch.StartNew();
+            while (!_app.HasExited && _app.Output.Length == 0 && watch.Elapsed < StartTime) Thread.Sleep(20);
+            if (!_app.HasExited) break;
+        }
+        _window = WindowOf(App.Id);
+    }
+
+    /// <summary>Allow on the phone's notification prompt, once it has come up; returns the prompt's picture.</summary>
+    public Frame AllowNotifications()
+    {
+        App.WaitFor("Phone dialog: Allow Kovra to send you notifications?", StartTime);
+        // The filled button is the first tall run of the accent colour down a column clear of its label.
+        const int column = Width / 2 - 120;
+        var prompt = WaitForShot(s => s.FindInColumn(column, PhoneTheme.Accent, 30) >= 0, "the prompt's Allow button");
+        Click(column, prompt.FindInColumn(column, PhoneTheme.Accent, 30));
+        WaitFor(() => File.Exists(ProfileFile) && File.ReadAllText(ProfileFile).Contains("\"granted\""), "the permission granted");
+        return prompt;
+    }
+
+    /// <summary>Next through the onboarding until the phone's number picker (or, with no number, its keyboard) is up.</summary>
+    public void PassOnboarding(Func<Frame, bool> phoneStep)
+    {
+        for (var i = 0; i < 6 && !App.Output.Contains(NumberPicker, StringComparison.Ordinal) && !phoneStep(Shot()); i++)
+        {
+            var next = WaitForShot(s => s.FindInColumn(Width / 2 - 120, Theme.Accent, 30) >= 0, "the onboarding's next button");
+            Click(Width / 2 - 120, next.FindInColumn(Width / 2 - 120, Theme.Accent, 30));
+            Thread.Sleep(700);
+        }
+    }
+
+    public const string NumberPicker = "Phone dialog: Continue with";
+
+    /// <summary>"None of the above", the number picker's last row, on the sheet that rests near the bottom edge.</summary>
+    public void DismissNumberPicker()
+    {
+        var lastRow = (3 * PhoneTheme.Padding + PhoneTheme.Padding + PhoneTheme.Row / 2) * Width / 1080f;
+        WaitForShot(s => s.IsNear(Width - 80, Height - (int)lastRow, PhoneTheme.SurfaceDim), "the number picker");
+        Click(Width - 80, Height - (int)lastRow);
+    }
+
+    public Frame Shot()
+    {
+        var file = Path.Combine(Data, "shot.png");
+        Run("import", "-window", _window, file);
+        var image = ResourceStore.DecodeImage(File.ReadAllBytes(file), "shot")!;
+        return new Frame(image.Width, image.Height, image.Data);
+    }
+
+    public Frame WaitForShot(Func<Frame, bool> done, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            var shot = Shot();
+            if (done(shot)) return shot;
+            if (watch.Elapsed > StepTime)
+                throw new TimeoutException(what + " did not show (the middle is " + shot.At(Width / 2, Height / 2) + "):\n" + App.Output);
+            Thread.Sleep(100);
+        }
+    }
+
+    public void WaitFor(Func<bool> done, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > StepTime) throw new TimeoutException(what + " did not happen:\n" + App.Output);
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>A press held over a few frames, as a finger would: press and release in one frame are lost. Then the
+    /// pointer rests on the status bar, so no button keeps its hover tint.</summary>
+    public void Click(int x, int y)
+    {
+        Run("xdotool", "mousemove", "--window", _window, Text(x), Text(y));
+        Thread.Sleep(100);
+        Run("xdotool", "mousedown", "1");
+        Thread.Sleep(100);
+        Run("xdotool", "mouseup", "1");
+        Thread.Sleep(50);
+        Run("xdotool", "mousemove", "--window", _window, Text(Width / 2), "8");
+    }
+
+    /// <summary>Typed on the desktop's keyboard, a key a tenth of a second.</summary>
+    public void Type(string text) => Run("xdotool", "type", "--window", _window, "--delay", "100", text);
+
+    public void Key(string key) => Run("xdotool", "key", "--window", _window, "--delay", "100", key);
+
+    public void Dispose()
+    {
+        _app?.Dispose();
+        Service.Dispose();
+        try
+        {
+            Directory.Delete(Data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string WindowOf(int pid)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < StartTime)
+        {
+            var id = Run("xdotool", "search", "--pid", Text(pid)).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+            if (id != null) return id;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("The program's window did not appear");
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+
+    private static string Run(string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}
