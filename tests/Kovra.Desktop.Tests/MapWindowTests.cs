@@ -77,7 +77,7 @@ public sealed class MapWindowTests(WindowFixture window)
             UIManager.Instance!.Visible = false;
             map.CarManager.HideAll();
             RunFor(host, 1);
-            Assert.Equal(0, PresentedIn(host, 60));
+            Assert.Equal(0, WindowFixture.WhileTheClockStands(() => PresentedIn(host, 60)));
         }
         finally
         {

@@ -108,6 +108,15 @@ public sealed class WindowFixture : IDisposable
         return frame ?? throw new InvalidOperationException("The frame was not drawn");
     }
 
+    /// <summary>A count of presented frames, taken again when the phone's status-bar clock turned to another minute
+    /// meanwhile: that frame was the clock's.</summary>
+    internal static int WhileTheClockStands(Func<int> count)
+    {
+        var minute = DateTime.Now.Minute;
+        var presented = count();
+        return DateTime.Now.Minute == minute ? presented : count();
+    }
+
     public void Dispose() => _host?.Dispose();
 }
 

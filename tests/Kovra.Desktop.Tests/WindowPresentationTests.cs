@@ -31,7 +31,7 @@ public sealed partial class WindowPresentationTests(WindowFixture window)
     {
         _ = window.Host;
         Presented(10);
-        Assert.Equal(0, Presented(60));
+        Assert.Equal(0, WindowFixture.WhileTheClockStands(() => Presented(60)));
 
         // Another window over this one, then gone: the X server asks for the uncovered part again.
         var display = XOpenDisplay(0);
@@ -56,7 +56,7 @@ public sealed partial class WindowPresentationTests(WindowFixture window)
             Thread.Sleep(5);
         }
         Assert.Equal(1, repainted);
-        Assert.Equal(0, Presented(30));
+        Assert.Equal(0, WindowFixture.WhileTheClockStands(() => Presented(30)));
     }
 
     [Fact]
