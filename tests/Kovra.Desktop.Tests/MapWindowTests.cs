@@ -83,6 +83,8 @@ public sealed class MapWindowTests(WindowFixture window)
         {
             InputSystem.Source = real;
             foreach (var root in app.Roots.ToArray()) root.Destroy();
+            // A phone location left running would give the next scene's map no first fix.
+            Kovra.Platform.Device.DeviceServices.Location.Stop();
             foreach (var root in host.World.Scenes.Get(DesktopScenes.Start)!.Roots) root.SetActive(true);
             host.RunFrame();
         }

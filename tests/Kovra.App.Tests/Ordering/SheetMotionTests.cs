@@ -79,9 +79,11 @@ public sealed class SheetMotionTests : OrderingTest
         Settle();
         Assert.Equal(0, Sheet.NormalizedPosition);
         OpenSheet();
+        Assert.Same(Sheet.OptionsButton!.Images[1], Sheet.OptionsButton.CurrentImage);
         Ui.OnApiReady();
         Frame();
         Assert.Equal(0, Sheet.NormalizedPosition);
+        Assert.Same(Sheet.OptionsButton.Images[0], Sheet.OptionsButton.CurrentImage);
     }
 
     [Fact]

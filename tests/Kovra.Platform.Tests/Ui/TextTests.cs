@@ -27,6 +27,8 @@ public sealed class FontTests
     [InlineData('֏', FontStyle.Regular, 1)]
     [InlineData('\uFB13', FontStyle.Bold, 1)]
     [InlineData('\uE88A', FontStyle.Icons, 0)]
+    [InlineData('→', FontStyle.Regular, 2)]
+    [InlineData('→', FontStyle.Bold, 2)]
     [InlineData('\u4E2D', FontStyle.Regular, -1)]
     public void Each_code_point_comes_from_the_first_face_that_has_it(char c, FontStyle style, int face) =>
         Assert.Equal(face, TestFonts.Set.FaceIndex(c, style));

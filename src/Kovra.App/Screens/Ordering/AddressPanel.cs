@@ -66,12 +66,6 @@ public sealed partial class AddressPanel : BaseVerticalPanel
 
     public void InitUpdateTime() => m_Search.InitUpdateTime(Now);
 
-    public void ClearAllItems()
-    {
-        StartAddressList?.ClearItems();
-        FinishAddressList?.ClearItems();
-    }
-
     public void OnStartAddressMapButton() => CloseForMap(1);
 
     public void OnFinishAddressMapButton() => CloseForMap(2);

@@ -34,7 +34,7 @@ public sealed partial class AddressPanelItem
         item.IsNotItem = true;
         UiKit.Fixed(o, height: Height + Theme.ButtonHeight);
         item.Text = TextLine(o, "Text", "search_not_found", Theme.TextBody, Theme.InkMuted, 0, Theme.ButtonHeight * 0.5f);
-        var report = UiKit.Button(o, "RequestButton", "search_not_found_report", primary: false);
+        var report = OrderingKit.SheetButton(o, "RequestButton", "search_not_found_report");
         UiKit.BottomStrip(report.Rect, Theme.ButtonHeight, Theme.SpaceS);
         item.RequestButton = report;
         o.SetActive(true);
@@ -52,7 +52,6 @@ public sealed partial class AddressPanelItem
         UiKit.BottomStrip(separator.Rect, 2);
         var item = o.AddComponent<AddressPanelItem>();
         item.SeparatorImage = separator.Object;
-        item.CanvasGroup = o.AddComponent<CanvasGroup>();
         return (item, o);
     }
 

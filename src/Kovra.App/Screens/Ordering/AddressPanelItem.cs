@@ -18,7 +18,6 @@ public sealed partial class AddressPanelItem : Behaviour
     /// <summary>Only on the not-found row.</summary>
     public Button? RequestButton { get; set; }
 
-    public CanvasGroup? CanvasGroup { get; set; }
     public SceneObject? SeparatorImage { get; set; }
 
     /// <summary>Set on the not-found row's template.</summary>
@@ -31,8 +30,6 @@ public sealed partial class AddressPanelItem : Behaviour
 
     /// <summary>x = longitude, y = latitude, from the place details.</summary>
     public Vector2 location { get; set; }
-
-    public object? objectData { get; set; }
 
     public UiEvent onClick { get; } = new();
 
@@ -62,17 +59,6 @@ public sealed partial class AddressPanelItem : Behaviour
         set => Object.SetActive(value);
     }
 
-    public bool interactable
-    {
-        get => CanvasGroup?.Interactable ?? true;
-        set
-        {
-            if (CanvasGroup == null) return;
-            CanvasGroup.Interactable = value;
-            CanvasGroup.Alpha = value ? 1 : 0.5f;
-        }
-    }
-
     public void Init(int addressType, int data, string? title, string? address, string? placeId)
     {
         visible = true;
@@ -83,10 +69,6 @@ public sealed partial class AddressPanelItem : Behaviour
         placeID = placeId ?? "";
         UpdateControls();
     }
-
-    public void ShowSeparator(bool show) => SeparatorImage?.SetActive(show);
-
-    public void SetText(string value, string search) => text = value;
 
     /// <summary>The address type's icon by its letter; a letter without one shows the first.</summary>
     public static string Icon(char letter)

@@ -63,8 +63,6 @@ public sealed partial class AddressSinglePanel : BaseVerticalPanel
 
     public void InitUpdateTime() => m_Search.InitUpdateTime(Now);
 
-    public void ClearAllItems() => StartAddressList?.ClearItems();
-
     public void OnMapButton()
     {
         m_ShowAddressMap = true;

@@ -59,25 +59,11 @@ public sealed partial class InOrderMainPanel : SnapSheet
 
     private float RealTime => (float)Object.World.Clock.RealtimeSinceStartup;
 
-    public void Show()
-    {
-        Object.SetActive(true);
-        m_WaitingDriverStartTime = RealTime;
-    }
-
-    public void Hide() => Object.SetActive(false);
-
-    public void ShowLocationButton(bool show) => LocationButton?.SetActive(show);
-
     /// <summary>A poll during the ride: the data is read from <see cref="DataContainer.ActiveOrder"/>.</summary>
     public void OnActiveOrders(CustomerActiveOrderResponse response) => UpdatePrice();
 
     /// <summary>The server took the recreated order: the search for a driver starts again.</summary>
     public void OnRecreateOrder() => m_WaitingDriverStartTime = RealTime;
-
-    public void OnCancelButton() => UpdatePositions();
-
-    public void OnParentRectTransformChanged() => UpdatePositions();
 
     /// <summary>Fills the sheet for the ride state; nothing without a ride and its details.</summary>
     public void Init()

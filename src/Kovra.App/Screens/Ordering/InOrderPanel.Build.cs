@@ -10,7 +10,7 @@ public sealed partial class InOrderPanel
     /// <summary>The ride screen over <paramref name="area"/>: the re-centre button, the sheet and its bar.</summary>
     public static InOrderPanel Build(SceneObject area)
     {
-        var (root, group, safe, riders, location, locationButton) = OrderingKit.ScreenRoot(area, "InOrderPanel");
+        var (root, _, safe, riders, location, locationButton) = OrderingKit.ScreenRoot(area, "InOrderPanel");
 
         var sheet = OrderingKit.SheetFrame<InOrderMainPanel>(safe, Theme.OrderBarHeight, Theme.OrderBarHeight);
         var bottom = InOrderBottomPanel.Build(safe, sheet);
@@ -18,7 +18,6 @@ public sealed partial class InOrderPanel
         sheet.LocationButton = location;
 
         var panel = root.AddComponent<InOrderPanel>();
-        panel.CanvasGroup = group;
         panel.MainPanel = sheet;
         panel.BottomPanel = bottom;
         panel.LocationButton = location;
@@ -61,7 +60,6 @@ public sealed partial class InOrderPanel
         UiKit.Fixed(sheet.CancelInsuranceText.Object, height: 56);
         var cancel = UiKit.Button(content, "CancelButton", "str_cancel_order", primary: false);
         cancel.OnClick.AddListener(panel.OnCancelButton);
-        cancel.OnClick.AddListener(sheet.OnCancelButton);
         sheet.CancelButton = cancel.Object;
         var social = new SceneObject("SocialButtons", content);
         UiKit.Fixed(social, height: Theme.SpaceXs);

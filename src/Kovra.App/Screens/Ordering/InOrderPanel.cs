@@ -1,7 +1,5 @@
-using System.Collections;
 using Kovra.App.Foundation;
 using Kovra.Platform.Runtime;
-using Kovra.Platform.Ui;
 using Kovra.Protocol;
 
 namespace Kovra.App.Screens.Ordering;
@@ -12,17 +10,11 @@ namespace Kovra.App.Screens.Ordering;
 /// </summary>
 public sealed partial class InOrderPanel : Behaviour
 {
-    public const float FadeTime = 0.25f;
-
-    private FrameTask? _fade;
-
     public InOrderMainPanel MainPanel { get; private set; } = null!;
 
     public InOrderBottomPanel BottomPanel { get; private set; } = null!;
 
     public SceneObject? LocationButton { get; private set; }
-
-    public CanvasGroup CanvasGroup { get; private set; } = null!;
 
     public bool IsExpanded => MainPanel.IsExpanded;
 
@@ -30,12 +22,6 @@ public sealed partial class InOrderPanel : Behaviour
 
     /// <summary>Refills the sheet for the ride state now in <see cref="DataContainer.OrderState"/>.</summary>
     public void Init() => MainPanel.Init();
-
-    public void Show() => Object.SetActive(true);
-
-    public void Hide() => Object.SetActive(false);
-
-    public void ShowLocationButton(bool show) => LocationButton?.SetActive(show);
 
     public void OnCancelButton() =>
         DialogManager.Instance?.ShowSimpleDialog("order_cancel_warning", "str_yes", "str_no", OnCancelDialog, true);
@@ -48,17 +34,8 @@ public sealed partial class InOrderPanel : Behaviour
         else MapManager.Instance?.ZoomToStartAndCar();
     }
 
-    public void ShowFade(bool show)
-    {
-        if (show) Object.SetActive(true);
-        StopTask(_fade);
-        if (Object.ActiveInHierarchy) _fade = StartTask(_ShowFade(show));
-    }
-
     private static void OnCancelDialog(bool yes)
     {
         if (yes) OrderManager.Instance?.CancelOrder();
     }
-
-    private IEnumerator _ShowFade(bool show) => ScreenFade.Run(CanvasGroup, show, FadeTime);
 }

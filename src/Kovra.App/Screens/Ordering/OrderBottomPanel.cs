@@ -21,8 +21,6 @@ public sealed partial class OrderBottomPanel : Behaviour
         OrderButton?.UpdateTariff();
     }
 
-    public void OnTariffChanged() => OrderButton?.UpdateTariff();
-
     public void OnPaymentButton() => UIManager.Instance?.ShowPaymentPanel();
 
     public void OnOptionsButton() => MainPanel?.Expand();

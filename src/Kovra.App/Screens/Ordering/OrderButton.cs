@@ -82,8 +82,6 @@ public sealed partial class OrderButton : Behaviour
         else HideDescription();
     }
 
-    public void OnTariffChanged() => UpdateTariff();
-
     public void SetRequest()
     {
         textKey = "btn_request";
@@ -103,20 +101,8 @@ public sealed partial class OrderButton : Behaviour
         m_DescriptionShow = true;
     }
 
-    public void ShowDescription(string key)
-    {
-        description = Languages.GetString(key);
-        m_DescriptionShow = true;
-    }
-
     /// <summary>Closes the second line; its text stays.</summary>
     public void HideDescription() => m_DescriptionShow = false;
-
-    public void ClearDescription()
-    {
-        description = "";
-        m_DescriptionShow = false;
-    }
 
     protected override void OnSceneStart()
     {

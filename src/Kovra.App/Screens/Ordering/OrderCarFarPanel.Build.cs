@@ -17,7 +17,7 @@ public sealed partial class OrderCarFarPanel
         UiKit.Fixed(sheet.Description.Object, height: 200);
         var order = UiKit.Button(panels, "OrderButton", "btn_request");
         order.OnClick.AddListener(sheet.OnOrderButton);
-        var cancel = UiKit.Button(panels, "CancelButton", "str_cancel", primary: false);
+        var cancel = OrderingKit.SheetButton(panels, "CancelButton", "str_cancel");
         cancel.OnClick.AddListener(sheet.OnCancelButton);
         return sheet;
     }

@@ -18,7 +18,7 @@ public sealed partial class OrderEstimateFarePanel
         UiKit.Fixed(sheet.Description.Object, height: 160);
         var done = UiKit.Button(panels, "DoneButton", "str_done");
         done.OnClick.AddListener(sheet.OnDoneButton);
-        var dontShow = UiKit.Button(panels, "DontShowButton", "str_dont_show_again", primary: false);
+        var dontShow = OrderingKit.SheetButton(panels, "DontShowButton", "str_dont_show_again");
         dontShow.OnClick.AddListener(sheet.OnDontShowButton);
 
         var frame = UiKit.Box(sheet.Object, "Highlight", Theme.Highlight.WithAlpha(0.25f), Theme.RadiusM,

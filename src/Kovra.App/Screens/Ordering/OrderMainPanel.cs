@@ -51,10 +51,6 @@ public sealed partial class OrderMainPanel : SnapSheet, ILanguageChangeListener
         }
     }
 
-    public void Show() => Object.SetActive(true);
-
-    public void Hide() => Object.SetActive(false);
-
     public void UpdateFinishAddress() => FinishAddress?.UpdateAddress();
 
     /// <summary>A recompute of the collapsed position, once the dimming exists (the first one is due at scene start).</summary>

@@ -30,10 +30,6 @@ public sealed partial class OrderPanel : Behaviour
 
     public void Expand() => MainPanel.Expand();
 
-    public void Show() => Object.SetActive(true);
-
-    public void Hide() => Object.SetActive(false);
-
     public void ShowLocationButton(bool show) => LocationButton?.SetActive(show);
 
     public void ShowRouteButton(bool show) => RouteButton?.SetActive(show);

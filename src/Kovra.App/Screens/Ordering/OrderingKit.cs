@@ -108,6 +108,13 @@ public static class OrderingKit
     {
         var bar = UiKit.Box(safe, name, Theme.Surface);
         UiKit.BottomStrip(bar.Rect, Theme.OrderBarHeight);
+        // Below the safe area (the navigation bar's band) the collapsed sheet's lower rows would show.
+        var skirt = UiKit.Box(bar.Object, "Skirt", Theme.Surface);
+        skirt.RaycastTarget = false;
+        skirt.Rect.AnchorMin = Vector2.Zero;
+        skirt.Rect.AnchorMax = new Vector2(1, 0);
+        skirt.Rect.Pivot = new Vector2(0.5f, 1);
+        skirt.Rect.SizeDelta = new Vector2(0, Theme.OrderBarHeight * 2);
         var shadow = UiKit.Box(bar.Object, "Shadow", Theme.Divider);
         shadow.RaycastTarget = false;
         UiKit.TopStrip(shadow.Rect, 3, 3);
@@ -127,6 +134,14 @@ public static class OrderingKit
         var fade = face.Object.AddComponent<FadeImageButton>();
         fade.Images = images;
         return fade;
+    }
+
+    /// <summary>A second button on a white sheet: grey, so it reads as a button.</summary>
+    public static TextButton SheetButton(SceneObject parent, string name, string keyOrText)
+    {
+        var button = UiKit.Button(parent, name, keyOrText, primary: false);
+        button.Object.GetComponent<Image>()!.Color = Theme.SurfaceMuted;
+        return button;
     }
 
     /// <summary>Keeps a full-screen sheet's content above the keyboard: its column ends the keyboard's height (in

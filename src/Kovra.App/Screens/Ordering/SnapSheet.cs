@@ -198,7 +198,10 @@ public abstract class SnapSheet : Behaviour, IBeginDragHandler, IDragHandler, IE
         BeforeRecompute();
         var barTop = BottomRect.WorldBounds.YMax;
         _startPos = new Vector2(0, Rect.OffsetMin.Y - (CollapsedEdge() - barTop));
+        var wasCollapsed = _normalizedPosition == 0;
         Position = _startPos;
+        // A recompute collapses the sheet; its options button and handle say so.
+        if (!wasCollapsed) OnSnapped(false);
         if (TopRiders?.Parent is { } ridersParent && Rect.Parent is { } box)
         {
             // The riders hang from their parent's bottom edge by their own lower edge.

@@ -20,7 +20,7 @@ public sealed partial class StopsPanel
         sheet.ItemsLayoutGroup = layout;
         sheet.ItemsContentSizeFitter = rows.GetComponent<ContentSizeFitter>();
         sheet.ItemTemplate = StopsPanelItem.Template;
-        var add = UiKit.Button(panels, "AddButton", "stops_add", primary: false);
+        var add = OrderingKit.SheetButton(panels, "AddButton", "stops_add");
         add.OnClick.AddListener(sheet.OnAddButton);
         sheet.AddButtonText = add.Label!.GetComponent<TextUI>();
         return sheet;

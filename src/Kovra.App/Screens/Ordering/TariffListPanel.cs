@@ -27,8 +27,6 @@ public sealed partial class TariffListPanel : MonoSingleton<TariffListPanel>
     /// <summary>The shown buttons, in the order they joined the list.</summary>
     public IReadOnlyList<TariffButton> Buttons => m_Buttons;
 
-    public int PoolCount => m_Pool.Count;
-
     /// <summary>Rebuilds the strip from the routes in <see cref="DataContainer.TariffRoutes"/>.</summary>
     public void OnTariffRoutesChanged()
     {

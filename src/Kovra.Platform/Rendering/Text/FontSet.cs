@@ -2,14 +2,14 @@ namespace Kovra.Platform.Rendering.Text;
 
 /// <summary>
 /// The app's fonts as one <see cref="IFontProvider"/>: each style is a chain of faces, and a code point takes its
-/// advance from the first face that has it (Noto Sans, then Noto Sans Armenian), so Latin, Cyrillic and Armenian
-/// mix in one run. Vertical metrics come from the first face. Advances of the Basic Multilingual Plane are kept in
+/// advance from the first face that has it (Noto Sans, then Noto Sans Armenian, then Noto Sans Symbols for the
+/// arrows), so Latin, Cyrillic, Armenian and arrows mix in one run. Vertical metrics come from the first face. Advances of the Basic Multilingual Plane are kept in
 /// one table per style, so measuring never allocates.
 /// </summary>
 public sealed class FontSet : IFontProvider
 {
-    public static readonly string[] RegularFiles = ["NotoSans-Regular.ttf", "NotoSansArmenian-Regular.ttf"];
-    public static readonly string[] BoldFiles = ["NotoSans-Bold.ttf", "NotoSansArmenian-Bold.ttf"];
+    public static readonly string[] RegularFiles = ["NotoSans-Regular.ttf", "NotoSansArmenian-Regular.ttf", "NotoSansSymbols-Regular.ttf"];
+    public static readonly string[] BoldFiles = ["NotoSans-Bold.ttf", "NotoSansArmenian-Bold.ttf", "NotoSansSymbols-Regular.ttf"];
     public static readonly string[] IconFiles = ["MaterialIcons-Regular.ttf"];
 
     private readonly Face[] _faces;
@@ -19,7 +19,7 @@ public sealed class FontSet : IFontProvider
         _faces = [new Face(regular), new Face(bold), new Face(icons)];
     }
 
-    /// <summary>The five font files from <paramref name="folder"/>.</summary>
+    /// <summary>The font files from <paramref name="folder"/>.</summary>
     public static FontSet LoadFolder(string folder)
     {
         List<TrueTypeFont> Load(string[] files) => files.Select(f => TrueTypeFont.Load(Path.Combine(folder, f))).ToList();
