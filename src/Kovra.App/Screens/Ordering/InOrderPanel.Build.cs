@@ -61,9 +61,7 @@ public sealed partial class InOrderPanel
         var cancel = UiKit.Button(content, "CancelButton", "str_cancel_order", primary: false);
         cancel.OnClick.AddListener(panel.OnCancelButton);
         sheet.CancelButton = cancel.Object;
-        var social = new SceneObject("SocialButtons", content);
-        UiKit.Fixed(social, height: Theme.SpaceXs);
-        sheet.SocalButtonsContainer = social;
+        sheet.SocalButtonsContainer = SocialButtonsContainer.Build(content).Object;
         var support = OrderingKit.IconRow(content, "Support", "title_support", Theme.IconSupport);
         support.OnClick.AddListener(sheet.OnSupportButton);
     }
