@@ -13,7 +13,8 @@ using Kovra.Protocol;
 namespace Kovra.Bench.Ordering;
 
 /// <summary>
-/// The app's whole UI tree headless with the order sheet open over a strip of 12 tariffs, and the frames of the
+/// The app's whole UI tree headless (the screen manager's tree with the ordering and payment screens; the map has
+/// benchmarks of its own) with the order sheet open over a strip of 12 tariffs, and the frames of the
 /// strip gliding after a fling: one operation is <see cref="Frames"/> frames; divide by it for one frame.
 /// </summary>
 [MemoryDiagnoser]

@@ -119,6 +119,8 @@ public static partial class Theme
     public static readonly Color StopBadge = Ink;
     public static readonly Color DestinationBadge = Accent;
     public static readonly Color Highlight = Accent;
+    public static readonly Color DestinationText = Color.Black;
+    public static readonly Color DestinationQuestion = new(0.6f, 0.6f, 0.6f, 1);
     public const float OrderBarHeight = 220;
     public const float SheetTopHeight = 56;
     public const float TariffStripHeight = 360;
@@ -134,6 +136,23 @@ public static partial class Theme
     public const float BadgeSize = 64;
     public const float AddressFieldHeight = 130;
     public const float HighlightWidth = 6;
+
+    public const float LineSmall = 40;
+    public const float LineCaption = 48;
+    public const float LineBody = 56;
+    public const float LineHeadline = 64;
+    public const float LineTitle = 72;
+    public const float SheetTitleHeight = 110;
+    public const float SheetTextHeight = 180;
+    public const float StateLineHeight = 80;
+    public const float PriceBlockHeight = 130;
+    public const float WaitingRowHeight = 40;
+    public const float DriverBlockHeight = 200;
+    public const float AddressItemHeight = 140;
+    public const float TariffTopRowHeight = 56;
+    public const float OrderButtonLift = 22;
+    public const float HintHeight = 96;
+    public const float HighlightHeight = 72;
 
     /// <summary>The ride's price line "current price", in rich-text size units.</summary>
     public const int CurrentPriceSize = 38;
@@ -166,7 +185,6 @@ public static partial class Theme
     public const float LogoSize = 280;
     public const float LineHeight = 80;
     public const float TitleBlockHeight = 170;
-    public const float SheetTitleHeight = 110;
     public const float OnboardingTitleHeight = 200;
     public const float OnboardingTextHeight = 300;
     public const float CardTitleHeight = 120;

@@ -81,6 +81,19 @@ public sealed class OrderSheetTests : OrderingTest
         Assert.Equal("Place 1 → Airport", Sheet.FinishAddress.AddressText!.Text);
     }
 
+    [Fact]
+    public void The_note_for_the_driver_is_typed_in_the_text_sheet_and_shown_on_its_row()
+    {
+        OpenSheet();
+        Tap(Sheet.DriverInstructionsItem!.Object);
+        Settle();
+        Assert.Same(Ui.TextInputPanel, Ui.TopVerticalPanel);
+        Assert.Equal("Note for the driver", Ui.TextInputPanel!.Title!.Text);
+        Sheet.OnDriverInstructions("Gate 3, ring twice");
+        Assert.Equal("Gate 3, ring twice", DataContainer.DriverInstructions);
+        Assert.Equal("Gate 3, ring twice", Sheet.DriverInstructionsItem.Description);
+    }
+
     public static TheoryData<int, float, float, bool, string, bool> PaymentRows => new()
     {
         // method, bonus, surcharge, destination → payment row, hint

@@ -23,6 +23,7 @@ public abstract class OrderingTest : UiTest
         {
             OrderingScreens.Build(ui);
             MapManager.Build(Canvas, new SceneObject("Managers"));
+            Kovra.App.Map.MapSheets.Build(ui);
             ui.Object.AddComponent<SoundManager>().UseClips(Sound);
         });
         // The sheets collapse once more a frame and 0.1 s after their start.

@@ -160,6 +160,35 @@ public sealed class RideSheetTests : OrderingTest
         Assert.Equal(url == null ? [] : [url], urls.Opened);
     }
 
+    public static TheoryData<int, float?, bool, bool?, string> DestinationChanges => new()
+    {
+        // state, fixed price, destination, the price question's answer → what opens
+        { 2, null, true, null, "StopsPanel" },
+        { 2, null, false, null, "AddressSinglePanel" },
+        { 2, 1500f, true, true, "StopsPanel" },
+        { 2, 1500f, true, false, "" },
+        { 6, null, true, null, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DestinationChanges))]
+    public void The_destination_row_changes_the_stops_asking_first_for_a_fixed_price_and_not_at_payment(int state, float? fixedPrice,
+        bool destination, bool? answer, string opens)
+    {
+        Show(Poll(state, fixedPrice: fixedPrice, end: destination ? null : new Place { name = "", latitude = 0, longitude = 0 }));
+        Tap(Ride.FinishAddressItem!.Object);
+        var dialogs = DialogManager.Instance!;
+        if (answer is { } yes)
+        {
+            Assert.Equal("Your ride has a fixed price. If you change the stops, it will be recalculated.",
+                (dialogs.CurrentDialog as SimpleDialog)?.Text?.Text);
+            dialogs.HideDialog(yes);
+        }
+        Settle();
+        Assert.Equal(opens, Ui.TopVerticalPanel?.Object.Name ?? "");
+        if (opens == "AddressSinglePanel") Assert.True(Ui.AddressSinglePanel!.IsInOrder);
+    }
+
     [Fact]
     public void The_cancel_button_asks_first()
     {

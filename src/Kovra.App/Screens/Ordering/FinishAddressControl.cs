@@ -1,6 +1,5 @@
 using System.Text;
 using Kovra.App.Foundation;
-using Kovra.Platform.Rendering;
 using Kovra.Platform.Runtime;
 
 namespace Kovra.App.Screens.Ordering;
@@ -11,7 +10,6 @@ public sealed partial class FinishAddressControl : Behaviour
     public const int MaxPlaces = 4;
     public const string Arrow = " → ";
 
-    private static readonly Color Grey = new(0.6f, 0.6f, 0.6f, 1);
     private static readonly StringBuilder Joined = new(128);
 
     public TextUI? AddressText { get; set; }
@@ -31,7 +29,7 @@ public sealed partial class FinishAddressControl : Behaviour
         if (!HasAddress)
         {
             AddressText.ApplyLanguage("end_place_where_to");
-            AddressText.Color = Grey;
+            AddressText.Color = Theme.DestinationQuestion;
             return;
         }
         Joined.Clear();
@@ -42,6 +40,6 @@ public sealed partial class FinishAddressControl : Behaviour
         }
         AddressText.StringKey = "";
         AddressText.Text = Joined.ToString();
-        AddressText.Color = Color.Black;
+        AddressText.Color = Theme.DestinationText;
     }
 }

@@ -43,7 +43,7 @@ public sealed partial class InOrderMainPanel : SnapSheet
     public InOrderBottomPanel? BottomPanel { get; set; }
     public SceneObject? CancelButton { get; set; }
 
-    /// <summary>The social-network row, shown exactly when the cancel button is not.</summary>
+    /// <summary>The social-network row (a <see cref="SocialButtonsContainer"/>), shown exactly when the cancel button is not.</summary>
     public SceneObject? SocalButtonsContainer { get; set; }
 
     public float WaitingDriverStartTime => m_WaitingDriverStartTime;

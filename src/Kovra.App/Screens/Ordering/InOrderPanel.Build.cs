@@ -7,6 +7,9 @@ namespace Kovra.App.Screens.Ordering;
 
 public sealed partial class InOrderPanel
 {
+    // The plate's line, above the middle of the driver block; the model and name lines follow under it.
+    private const float TopLine = Theme.DriverBlockHeight * 0.18f;
+
     /// <summary>The ride screen over <paramref name="area"/>: the re-centre button, the sheet and its bar.</summary>
     public static InOrderPanel Build(SceneObject area)
     {
@@ -36,12 +39,12 @@ public sealed partial class InOrderPanel
         OrderingKit.HandleRow(content);
 
         sheet.OrderStateText = OrderingKit.Line(content, "OrderState", "looking_for_car", Theme.TextHeadline, bold: true);
-        UiKit.Fixed(sheet.OrderStateText.Object, height: 80);
+        UiKit.Fixed(sheet.OrderStateText.Object, height: Theme.StateLineHeight);
         BuildWaitingBar(content, sheet);
         BuildDriver(content, sheet);
 
         var price = new SceneObject("PriceBlock", content);
-        UiKit.Fixed(price, height: 130);
+        UiKit.Fixed(price, height: Theme.PriceBlockHeight);
         sheet.PriceText = UiKit.Text(price, "Price", "", Theme.TextTitle);
         sheet.PriceText.Rect.FillParent();
         sheet.WaitingTimeText = OrderingKit.Line(price, "WaitingTime", "", Theme.TextCaption, Theme.InkMuted, alignment: TextAnchor.MiddleRight);
@@ -57,13 +60,11 @@ public sealed partial class InOrderPanel
         sheet.TariffItem = OrderingKit.ImageRow(content, "Tariff", "");
         sheet.PaymentTypeItem = OrderingKit.ImageRow(content, "PaymentType", "");
         sheet.CancelInsuranceText = OrderingKit.Line(content, "CancelInsurance", "", Theme.TextCaption, Theme.InkMuted);
-        UiKit.Fixed(sheet.CancelInsuranceText.Object, height: 56);
+        UiKit.Fixed(sheet.CancelInsuranceText.Object, height: Theme.LineBody);
         var cancel = UiKit.Button(content, "CancelButton", "str_cancel_order", primary: false);
         cancel.OnClick.AddListener(panel.OnCancelButton);
         sheet.CancelButton = cancel.Object;
-        var social = new SceneObject("SocialButtons", content);
-        UiKit.Fixed(social, height: Theme.SpaceXs);
-        sheet.SocalButtonsContainer = social;
+        sheet.SocalButtonsContainer = SocialButtonsContainer.Build(content).Object;
         var support = OrderingKit.IconRow(content, "Support", "title_support", Theme.IconSupport);
         support.OnClick.AddListener(sheet.OnSupportButton);
     }
@@ -71,7 +72,7 @@ public sealed partial class InOrderPanel
     private static void BuildWaitingBar(SceneObject content, InOrderMainPanel sheet)
     {
         var holder = new SceneObject("ProgressBar", content);
-        UiKit.Fixed(holder, height: 40);
+        UiKit.Fixed(holder, height: Theme.WaitingRowHeight);
         var track = UiKit.Box(holder, "Track", Theme.WaitingTrack, Theme.WaitingBarHeight * 0.5f);
         track.RaycastTarget = false;
         track.Rect.AnchorMin = new Vector2(0, 0.5f);
@@ -93,19 +94,19 @@ public sealed partial class InOrderPanel
     private static void BuildDriver(SceneObject content, InOrderMainPanel sheet)
     {
         var driver = new SceneObject("Driver", content);
-        UiKit.Fixed(driver, height: 200);
+        UiKit.Fixed(driver, height: Theme.DriverBlockHeight);
         var swatch = UiKit.Box(driver, "CarColor", Color.White, Theme.DriverSwatchSize * 0.5f, new Vector2(Theme.DriverSwatchSize));
         swatch.RaycastTarget = false;
         UiKit.ShadowFor(swatch, Theme.ShadowSoft);
-        OrderingKit.Place(swatch.Rect, new Vector2(0, 0.5f), swatch.Rect.SizeDelta, new Vector2(Theme.DriverSwatchSize * 0.5f, 36));
+        OrderingKit.Place(swatch.Rect, new Vector2(0, 0.5f), swatch.Rect.SizeDelta, new Vector2(Theme.DriverSwatchSize * 0.5f, TopLine));
         var textLeft = Theme.DriverSwatchSize + Theme.SpaceM;
         var width = Canvas.ReferenceWidth - 2 * Theme.ScreenPadding - textLeft - Theme.IconButtonSize - Theme.SpaceM;
         sheet.CarPlateText = OrderingKit.Line(driver, "CarPlate", "", Theme.TextTitle, bold: true);
-        OrderingKit.Place(sheet.CarPlateText.Rect, new Vector2(0, 0.5f), new Vector2(width, 70), new Vector2(textLeft, 36), new Vector2(0, 0.5f));
+        OrderingKit.Place(sheet.CarPlateText.Rect, new Vector2(0, 0.5f), new Vector2(width, Theme.LineTitle), new Vector2(textLeft, TopLine), new Vector2(0, 0.5f));
         sheet.CarModelText = OrderingKit.Line(driver, "CarModel", "", Theme.TextCaption, Theme.InkMuted);
-        OrderingKit.Place(sheet.CarModelText.Rect, new Vector2(0, 0.5f), new Vector2(width, 48), new Vector2(textLeft, -20), new Vector2(0, 0.5f));
+        OrderingKit.Place(sheet.CarModelText.Rect, new Vector2(0, 0.5f), new Vector2(width, Theme.LineCaption), new Vector2(textLeft, TopLine - Theme.LineTitle * 0.5f - Theme.LineCaption * 0.5f), new Vector2(0, 0.5f));
         sheet.DriverNameText = OrderingKit.Line(driver, "DriverName", "", Theme.TextBody);
-        OrderingKit.Place(sheet.DriverNameText.Rect, new Vector2(0, 0.5f), new Vector2(width, 52), new Vector2(textLeft, -70), new Vector2(0, 0.5f));
+        OrderingKit.Place(sheet.DriverNameText.Rect, new Vector2(0, 0.5f), new Vector2(width, Theme.LineBody), new Vector2(textLeft, TopLine - Theme.LineTitle * 0.5f - Theme.LineCaption - Theme.LineBody * 0.5f), new Vector2(0, 0.5f));
         var call = OrderingKit.MapButton(driver, "CallButton", Theme.IconCall, out var callButton);
         OrderingKit.Place(call.Rect, new Vector2(1, 0.5f), call.Rect.SizeDelta, new Vector2(-Theme.IconButtonSize * 0.5f, 0));
         callButton.OnClick.AddListener(sheet.OnCallToDriverButton);

@@ -12,9 +12,9 @@ public sealed partial class OrderCarFarPanel
         var panels = sheet.Panels!.Object;
         sheet.FullScreen = false;
         sheet.Title = UiKit.Text(panels, "Title", "", Theme.TextHeadline, bold: true);
-        UiKit.Fixed(sheet.Title.Object, height: 150);
+        UiKit.Fixed(sheet.Title.Object, height: Theme.SheetTitleHeight);
         sheet.Description = UiKit.Text(panels, "Description", "", Theme.TextBody, Theme.InkMuted);
-        UiKit.Fixed(sheet.Description.Object, height: 200);
+        UiKit.Fixed(sheet.Description.Object, height: Theme.SheetTextHeight);
         var order = UiKit.Button(panels, "OrderButton", "btn_request");
         order.OnClick.AddListener(sheet.OnOrderButton);
         var cancel = OrderingKit.SheetButton(panels, "CancelButton", "str_cancel");

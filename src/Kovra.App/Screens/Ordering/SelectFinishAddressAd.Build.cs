@@ -6,15 +6,13 @@ namespace Kovra.App.Screens.Ordering;
 
 public sealed partial class SelectFinishAddressAd
 {
-    public const float Height = 96;
-
     /// <summary>A dark bubble at the left of the map buttons' row.</summary>
     public static SelectFinishAddressAd Build(SceneObject riders)
     {
         var holder = new SceneObject("SelectFinishAddressAd", riders);
-        OrderingKit.Place(holder.Rect, new Vector2(0, 0.5f), new Vector2(Canvas.ReferenceWidth - 2 * Theme.ScreenPadding - 2 * Theme.IconButtonSize, Height),
+        OrderingKit.Place(holder.Rect, new Vector2(0, 0.5f), new Vector2(Canvas.ReferenceWidth - 2 * Theme.ScreenPadding - 2 * Theme.IconButtonSize, Theme.HintHeight),
             new Vector2(Theme.ScreenPadding, 0), new Vector2(0, 0.5f));
-        var bubble = UiKit.Box(holder, "Background", Theme.Hint, Height * 0.5f);
+        var bubble = UiKit.Box(holder, "Background", Theme.Hint, Theme.HintHeight * 0.5f);
         bubble.RaycastTarget = false;
         bubble.Rect.FillParent();
         var text = OrderingKit.Line(bubble.Object, "Text", "order_destination_hint", Theme.TextSmall, Theme.InkOnAccent);

@@ -13,7 +13,7 @@ public sealed partial class StopsPanel
         var panels = sheet.Panels!.Object;
         sheet.CanvasGroup = sheet.Object.AddComponent<CanvasGroup>();
         var title = UiKit.Text(panels, "Title", "title_stops", Theme.TextHeadline, bold: true);
-        UiKit.Fixed(title.Object, height: 100);
+        UiKit.Fixed(title.Object, height: Theme.SheetTitleHeight);
         var rows = new SceneObject("Rows", panels);
         var layout = UiKit.Column(rows, 0);
         sheet.Container = rows;

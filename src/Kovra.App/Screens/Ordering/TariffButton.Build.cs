@@ -7,7 +7,6 @@ namespace Kovra.App.Screens.Ordering;
 
 public sealed partial class TariffButton
 {
-    private const float TopRowHeight = 56;
 
     /// <summary>One button of the strip, top down: the flash and the time, the icon, the name, then the price with the
     /// estimate label under it; the selection background behind. Built inactive, so the button is wired before its
@@ -26,30 +25,30 @@ public sealed partial class TariffButton
 
         var icon = UiKit.Box(o, "Icon", Color.White, 0, new Vector2(Theme.TariffIconWidth, Theme.TariffIconHeight));
         icon.RaycastTarget = false;
-        OrderingKit.Place(icon.Rect, new Vector2(0.5f, 1), icon.Rect.SizeDelta, new Vector2(0, -TopRowHeight - Theme.TariffIconHeight * 0.5f));
+        OrderingKit.Place(icon.Rect, new Vector2(0.5f, 1), icon.Rect.SizeDelta, new Vector2(0, -Theme.TariffTopRowHeight - Theme.TariffIconHeight * 0.5f));
 
         var time = UiKit.Box(o, "TimeGroup", Theme.Surface, Theme.RadiusS);
         time.RaycastTarget = false;
-        OrderingKit.Place(time.Rect, new Vector2(1, 1), new Vector2(0, 44), new Vector2(-Theme.SpaceXs, -(TopRowHeight - 44) * 0.5f), new Vector2(1, 1));
+        OrderingKit.Place(time.Rect, new Vector2(1, 1), new Vector2(0, Theme.LineCaption), new Vector2(-Theme.SpaceXs, -(Theme.TariffTopRowHeight - Theme.LineCaption) * 0.5f), new Vector2(1, 1));
         var timeRow = time.Object.AddComponent<HorizontalLayoutGroup>();
         timeRow.Padding = new Padding(Theme.SpaceXs, Theme.SpaceXs, 0, 0);
         time.Object.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var timeText = OrderingKit.Line(time.Object, "Text", "", Theme.TextSmall, Theme.Ink, alignment: TextAnchor.MiddleCenter);
 
         var flash = UiKit.Icon(o, "Flash", Theme.IconBolt, Theme.IconSize * 0.75f, Theme.Flash);
-        OrderingKit.Place(flash.Rect, new Vector2(0, 1), flash.Rect.SizeDelta, new Vector2(Theme.SpaceXs + flash.Rect.SizeDelta.X * 0.5f, -TopRowHeight * 0.5f));
+        OrderingKit.Place(flash.Rect, new Vector2(0, 1), flash.Rect.SizeDelta, new Vector2(Theme.SpaceXs + flash.Rect.SizeDelta.X * 0.5f, -Theme.TariffTopRowHeight * 0.5f));
 
         var name = OrderingKit.Line(o, "Name", "", Theme.TextCaption, Theme.Ink, alignment: TextAnchor.MiddleCenter);
-        OrderingKit.Place(name.Rect, new Vector2(0.5f, 1), new Vector2(Theme.TariffButtonWidth - Theme.SpaceS, 48),
-            new Vector2(0, -TopRowHeight - Theme.TariffIconHeight - 28));
+        OrderingKit.Place(name.Rect, new Vector2(0.5f, 1), new Vector2(Theme.TariffButtonWidth - Theme.SpaceS, Theme.LineCaption),
+            new Vector2(0, -Theme.TariffTopRowHeight - Theme.TariffIconHeight - Theme.LineCaption * 0.5f - Theme.SpaceXs));
 
         var amountGroup = new SceneObject("AmountGroup", o);
-        OrderingKit.Place(amountGroup.Rect, new Vector2(0.5f, 0), new Vector2(Theme.TariffButtonWidth, 96), new Vector2(0, Theme.SpaceS + 48));
+        OrderingKit.Place(amountGroup.Rect, new Vector2(0.5f, 0), new Vector2(Theme.TariffButtonWidth, Theme.LineBody + Theme.LineSmall), new Vector2(0, Theme.SpaceS + (Theme.LineBody + Theme.LineSmall) * 0.5f));
         var amount = OrderingKit.Line(amountGroup, "Amount", "", Theme.TextBody, Theme.Ink, alignment: TextAnchor.MiddleCenter);
-        OrderingKit.Place(amount.Rect, new Vector2(0.5f, 1), new Vector2(Theme.TariffButtonWidth, 52), new Vector2(0, -26));
+        OrderingKit.Place(amount.Rect, new Vector2(0.5f, 1), new Vector2(Theme.TariffButtonWidth, Theme.LineBody), new Vector2(0, -Theme.LineBody * 0.5f));
         var fade = amount.Object.AddComponent<TextFade>();
         var estimate = OrderingKit.Line(amountGroup, "Estimate", "str_estimated", Theme.TextSmall, Theme.InkMuted, alignment: TextAnchor.MiddleCenter);
-        OrderingKit.Place(estimate.Rect, new Vector2(0.5f, 0), new Vector2(Theme.TariffButtonWidth, 40), new Vector2(0, 20));
+        OrderingKit.Place(estimate.Rect, new Vector2(0.5f, 0), new Vector2(Theme.TariffButtonWidth, Theme.LineSmall), new Vector2(0, Theme.LineSmall * 0.5f));
 
         var tariff = o.AddComponent<TariffButton>();
         tariff.Button = button;

@@ -8,6 +8,10 @@ namespace Kovra.App.Screens.Ordering;
 
 public sealed partial class TariffCarPanel
 {
+    // The left column top down: name, price, then the time with the flash before it.
+    private const float AmountTop = -Theme.SpaceL - Theme.LineTitle - Theme.SpaceS;
+    private const float TimeTop = AmountTop - Theme.LineHeadline - Theme.SpaceS;
+
     /// <summary>The detail line under the strip: name, price and time on the left, the car on the right.</summary>
     public static TariffCarPanel Build(SceneObject area, OrderMainPanel sheet)
     {
@@ -22,16 +26,16 @@ public sealed partial class TariffCarPanel
         var group = top.AddComponent<CanvasGroup>();
         var width = Canvas.ReferenceWidth - 2 * Theme.ScreenPadding - Theme.TariffCarWidth;
         var name = OrderingKit.Line(top, "Name", "", Theme.TextTitle, Theme.Ink, bold: true);
-        OrderingKit.Place(name.Rect, new Vector2(0, 1), new Vector2(width, 72), new Vector2(0, -Theme.SpaceL), new Vector2(0, 1));
+        OrderingKit.Place(name.Rect, new Vector2(0, 1), new Vector2(width, Theme.LineTitle), new Vector2(0, -Theme.SpaceL), new Vector2(0, 1));
         var amount = OrderingKit.Line(top, "Amount", "", Theme.TextHeadline, Theme.Accent, bold: true);
-        OrderingKit.Place(amount.Rect, new Vector2(0, 1), new Vector2(width, 64), new Vector2(0, -Theme.SpaceL - 88), new Vector2(0, 1));
+        OrderingKit.Place(amount.Rect, new Vector2(0, 1), new Vector2(width, Theme.LineHeadline), new Vector2(0, AmountTop), new Vector2(0, 1));
         var flash = UiKit.Icon(top, "Flash", Theme.IconBolt, Theme.IconSize * 0.75f, Theme.Flash);
-        OrderingKit.Place(flash.Rect, new Vector2(0, 1), flash.Rect.SizeDelta, new Vector2(flash.Rect.SizeDelta.X * 0.5f, -Theme.SpaceL - 190));
+        OrderingKit.Place(flash.Rect, new Vector2(0, 1), flash.Rect.SizeDelta, new Vector2(flash.Rect.SizeDelta.X * 0.5f, TimeTop - Theme.LineCaption * 0.5f));
         var time = OrderingKit.Line(top, "Time", "", Theme.TextCaption, Theme.InkMuted);
-        OrderingKit.Place(time.Rect, new Vector2(0, 1), new Vector2(width, 48), new Vector2(flash.Rect.SizeDelta.X + Theme.SpaceXs, -Theme.SpaceL - 166), new Vector2(0, 1));
+        OrderingKit.Place(time.Rect, new Vector2(0, 1), new Vector2(width, Theme.LineCaption), new Vector2(flash.Rect.SizeDelta.X + Theme.SpaceXs, TimeTop), new Vector2(0, 1));
 
         var info = UiKit.IconButton(top, "EstimateFare", Theme.IconInfo, Theme.InkMuted);
-        OrderingKit.Place(info.Rect, new Vector2(0, 1), info.Rect.SizeDelta, new Vector2(width - Theme.IconButtonSize * 0.5f, -Theme.SpaceL - 120));
+        OrderingKit.Place(info.Rect, new Vector2(0, 1), info.Rect.SizeDelta, new Vector2(width - Theme.IconButtonSize * 0.5f, AmountTop - Theme.LineHeadline * 0.5f));
         info.OnClick.AddListener(() => UIManager.Instance?.ShowOrderEstimateFare());
 
         var car = UiKit.Box(scale, "Car", Color.White, 0, new Vector2(Theme.TariffCarWidth, Theme.TariffCarWidth * 0.625f));
