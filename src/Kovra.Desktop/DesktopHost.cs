@@ -61,7 +61,9 @@ internal sealed class DesktopHost : IDisposable
         var manualClock = options.Unpaced ? new ManualClockSource() : null;
         var world = new World(manualClock, manualClock == null ? null : new StopwatchClockSource());
         var host = new DesktopHost(options, manualClock, world);
-        // The service starts while the window opens: both take a while and neither needs the other.
+        // The service starts while the window opens: both take a while and neither needs the other. The build
+        // configuration it sets is loaded here first, so the two threads never load it twice.
+        _ = BuildSettings.Settings;
         var serviceStart = Task.Run(() => (server ?? new ServerChoice(ServerChoice.Local, null)).Apply(world.Scenes));
         try
         {
