@@ -47,10 +47,11 @@ public sealed class PhonePlugin(SimulatedPhone phone) : IAppPlugin
         if (_asking) return;
         _asking = true;
         phone.Dialogs.Show(new SystemDialog(SystemDialogKind.Location, "Turn on device location?",
-            "The app needs your phone's location to find where you are.", [NoThanks, TurnOn], choice =>
+            "The app needs your phone's location to find where you are.", [TurnOn, NoThanks], choice =>
             {
                 _asking = false;
-                var on = choice == 1;
+                // The first option is the one the phone offers as its main button.
+                var on = choice == 0;
                 if (on) phone.Location.SetEnabled(true);
                 var asker = _latest;
                 _latest = null;
