@@ -40,6 +40,9 @@ public sealed class RideWindowTests(WindowFixture window)
         var realUrls = DeviceServices.Urls;
         var browser = new RecordingUrlOpener();
         Directory.CreateDirectory(ShotFolder);
+        // An earlier window test may have put the build configuration back to its defaults.
+        BuildSettings.Settings.BaseLocalUrl = service.BaseUrl;
+        BuildSettings.Settings.IsLocalServer = true;
         SignIn(service, phone);
         InputSystem.Source = _script;
         DeviceServices.Urls = browser;

@@ -12,12 +12,8 @@ public static partial class NativeUtils
 {
     public static bool IsAndroid => DeviceServices.Phone.Profile.IsAndroid;
 
-    public static bool IsIOS => false;
-
     /// <summary>This app's page in the phone's settings.</summary>
     public static void OpenApplicationSettings() => Guard("the app's settings", () => DeviceServices.Phone.NativeServices.OpenAppSettings());
-
-    public static void OpenApplicationLocationSettings() => OpenApplicationSettings();
 
     public static void OpenLocationSettings() => Android.OpenLocationSettings();
 

@@ -186,6 +186,46 @@ public sealed class SystemLayerTests : IDisposable
     }
 
     [Fact]
+    public void TheBackKeyIsThePhonesWhileItsDialogTrayOrPageIsUp()
+    {
+        var appKeys = new List<Key>();
+        _ui.World.InputPhase += () => appKeys.AddRange(InputSystem.Frame.KeysPressed);
+        void Back()
+        {
+            _ui.Input.Key(Key.Back);
+            _ui.Play();
+        }
+
+        _phone.Permissions.Request(PhonePermissions.PostNotifications);
+        Back();
+        Assert.NotNull(_phone.Dialogs.Current);
+        _phone.Dialogs.Choose(PhonePermissions.DontAllow);
+        _phone.Notifications.SetTrayOpen(true);
+        Back();
+        Assert.False(_phone.Notifications.IsTrayOpen);
+        _phone.Screens.StartActivity(PhoneScreens.AppNotificationSettings);
+        Back();
+        Assert.Null(_phone.Screens.Page);
+        Assert.Empty(appKeys);
+
+        Back();
+        Assert.Equal([Key.Back], appKeys);
+    }
+
+    [Fact]
+    public void AMinimisedWindowPausesTheAppLosingTheFocusFirst()
+    {
+        var order = new List<string>();
+        var listener = _ui.Root.GetComponent<LifecycleListener>()!;
+        listener.Order = order;
+        _phone.Screens.SetWindowMinimised(true);
+        _phone.Screens.SetWindowMinimised(false);
+        _phone.Screens.SetWindowFocused(false);
+        _phone.Screens.SetWindowFocused(true);
+        Assert.Equal(["focus False", "pause True", "pause False", "focus True", "focus False", "focus True"], order);
+    }
+
+    [Fact]
     public void ACallRingsAsABannerThenIsMissed()
     {
         _phone.Messages.Ring("+37410000000", "Your code is 4821");
@@ -227,9 +267,18 @@ public sealed class SystemLayerTests : IDisposable
     {
         public List<bool> Focus = [];
         public List<bool> Pauses = [];
+        public List<string> Order = [];
 
-        protected internal override void OnFocusChanged(bool focused) => Focus.Add(focused);
+        protected internal override void OnFocusChanged(bool focused)
+        {
+            Focus.Add(focused);
+            Order.Add("focus " + focused);
+        }
 
-        protected internal override void OnPaused(bool paused) => Pauses.Add(paused);
+        protected internal override void OnPaused(bool paused)
+        {
+            Pauses.Add(paused);
+            Order.Add("pause " + paused);
+        }
     }
 }

@@ -30,9 +30,10 @@ public sealed class DeviceChannelClient : IDisposable
     }
 
     private volatile bool _connected;
+    private volatile bool _stopped;
 
-    /// <summary>Set once the channel has given up on this server.</summary>
-    public bool Stopped { get; private set; }
+    /// <summary>Set once the channel has given up on this server (read from any thread).</summary>
+    public bool Stopped => _stopped;
 
     /// <summary>The stream is open (read from any thread).</summary>
     public bool IsConnected => _connected;
@@ -51,7 +52,7 @@ public sealed class DeviceChannelClient : IDisposable
                 using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _stop.Token);
                 if (response.StatusCode == HttpStatusCode.NotFound || response.Content.Headers.ContentType?.MediaType != "text/event-stream")
                 {
-                    Stopped = true;
+                    _stopped = true;
                     Log.Warning("The server has no device channel (" + (int)response.StatusCode + "): no texts or push messages");
                     return;
                 }

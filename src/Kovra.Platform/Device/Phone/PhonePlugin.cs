@@ -50,7 +50,6 @@ public sealed class PhonePlugin(SimulatedPhone phone) : IAppPlugin
             "The app needs your phone's location to find where you are.", [TurnOn, NoThanks], choice =>
             {
                 _asking = false;
-                // The first option is the one the phone offers as its main button.
                 var on = choice == 0;
                 if (on) phone.Location.SetEnabled(true);
                 var asker = _latest;

@@ -98,6 +98,14 @@ public sealed class PhoneScreens(SimulatedPhone phone)
         Refresh();
     }
 
+    /// <summary>A new world starts in front and focused, whatever the last one heard.</summary>
+    internal void OnAttached()
+    {
+        _notifiedPaused = false;
+        _notifiedFocus = true;
+        Refresh();
+    }
+
     /// <summary>Tells the world what changed: the focus goes before a pause and comes back after a return.</summary>
     internal void Refresh()
     {

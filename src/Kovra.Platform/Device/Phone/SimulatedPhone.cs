@@ -79,7 +79,7 @@ public sealed class SimulatedPhone
         if (_world != null) _world.InputPhase -= Step;
         _world = world;
         world.InputPhase += Step;
-        Screens.Refresh();
+        Screens.OnAttached();
     }
 
     public void Detach()

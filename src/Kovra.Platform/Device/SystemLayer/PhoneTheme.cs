@@ -18,7 +18,6 @@ public static class PhoneTheme
     public static readonly Color AccentSoft = Color.FromRgba(0xD3E3FDFF);
     public static readonly Color Pressed = new(0.82f, 0.84f, 0.87f);
     public static readonly Color CallBanner = Color.FromRgba(0x202124FF);
-    public static readonly Color CallAccept = Color.FromRgba(0x1E8E3EFF);
     public static readonly Color Wallpaper = Color.FromRgba(0x33415CFF);
     public static readonly Color AppIcon = Color.FromRgba(0x2F6FEBFF);
     public static readonly Color KeyboardBackground = Color.FromRgba(0xE3E6EAFF);
@@ -77,5 +76,4 @@ public static class PhoneTheme
     public const string GlyphShift = "\uE5D8";
     public const string GlyphLanguage = "\uE894";
     public const string GlyphSettings = "\uE8B8";
-    public const string GlyphLink = "\uE157";
 }

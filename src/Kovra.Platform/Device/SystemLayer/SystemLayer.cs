@@ -33,6 +33,8 @@ public sealed class SystemLayer : IDisposable
             new NavigationBarView(_root, phone),
             new DialogView(_root, phone),
         ];
+        _root.AddComponent<PhoneBackKey>().Phone = phone;
+        ui.SystemEvents!.SetSelectedObject(_root);
         world.InputPhase += Refresh;
         Refresh();
     }
