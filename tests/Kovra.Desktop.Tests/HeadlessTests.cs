@@ -39,6 +39,7 @@ public sealed class HeadlessTests : IDisposable
     [InlineData(new[] { "--data-dir" }, "--data-dir needs")]
     [InlineData(new[] { "--fast" }, "Unknown option '--fast'")]
     [InlineData(new[] { "--unpaced" }, "--unpaced needs --headless")]
+    [InlineData(new[] { "--headless", "--unpaced", "--uncapped" }, "--uncapped runs on real time")]
     public void BadCommandLinesAreRefused(string[] args, string message)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
