@@ -56,6 +56,7 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
             {
                 var hadDestination = DataContainer.HasFinishPlace;
                 ResetOrder(answer);
+                UIManager.Instance?.OnPaymentMethodChanged();
                 if (hadDestination) MapManager.Instance?.SetDefaultState();
             }
             UIManager.Instance?.ShowRateOrderPanel();
