@@ -76,6 +76,7 @@ internal sealed class DesktopHost : IDisposable
             // After the input read, so the event system routes this frame's input.
             var ui = UiHost.Attach(host.World);
             host._owned.Add(SystemLayer.Attach(host.World, ui, DeviceServices.Phone));
+            if (options.Inspect) InspectChannel.Start(host.World, ui.Events, Console.In, Console.Out);
             DesktopScenes.RegisterAll(host.World.Scenes);
             var service = serviceStart.GetAwaiter().GetResult();
             if (service != null)
