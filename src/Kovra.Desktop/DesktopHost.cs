@@ -22,6 +22,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly ManualClockSource? _manualClock;
     private readonly FramePacer? _pacer;
     private readonly List<IDisposable> _owned = [];
+    private readonly StartupTimes _startup;
     private bool _focused = true;
     private bool _minimised;
 
@@ -30,6 +31,7 @@ internal sealed class DesktopHost : IDisposable
         _options = options;
         _manualClock = manualClock;
         if (options.Headless && manualClock == null) _pacer = new FramePacer();
+        _startup = new StartupTimes(watchMap: options.Scene is DesktopScenes.App or AppScenes.MainSceneName);
         World = world;
     }
 
@@ -140,17 +142,20 @@ internal sealed class DesktopHost : IDisposable
         while (!ShouldStop && !stop.IsCancellationRequested)
         {
             RunFrame();
-            _pacer?.WaitForNextFrame(World.Clock.TargetFrameRate);
+            _pacer?.WaitForNextFrame(FrameRateCap);
         }
         if (Settings.IsInitialized) Settings.SavePending();
     }
+
+    /// <summary>The frames a second the pacing holds to; 0 does not wait.</summary>
+    private int FrameRateCap => _options.Uncapped ? 0 : World.Clock.TargetFrameRate;
 
     public void RunFrame()
     {
         int width = RaylibWindow.DefaultWidth, height = RaylibWindow.DefaultHeight;
         if (Window != null)
         {
-            Window.SetTargetFrameRate(World.Clock.TargetFrameRate);
+            Window.SetTargetFrameRate(FrameRateCap);
             Window.MarkExposures();
             (width, height) = (Math.Max(Window.Width, 1), Math.Max(Window.Height, 1));
         }
@@ -166,6 +171,7 @@ internal sealed class DesktopHost : IDisposable
         DeviceServices.Info.ScreenHeight = height;
         World.RunFrame();
         FramesRun++;
+        _startup.AfterFrame();
     }
 
     private void ReadInput()

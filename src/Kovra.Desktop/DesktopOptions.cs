@@ -11,6 +11,7 @@ internal sealed record DesktopOptions
           --headless         run without a window (recording renderer, scripted input), 60 frames a second
           --unpaced          with --headless: step the clock 1/60 s a frame as fast as frames run (the server's
                              poll, retries and timeouts still wait in real time)
+          --uncapped         frames as fast as they run, on real time, with no frame-rate cap (for measuring)
           --frames N         stop after N frames
           --scene NAME       the scene to start with (default: the app, KovraSplash)
           --data-dir PATH    keep the app's data in PATH instead of the per-user folder
@@ -24,6 +25,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Headless frames as fast as they run, each stepping the clock by one frame time.</summary>
     public bool Unpaced { get; init; }
+
+    /// <summary>Real-time frames with no wait between them, the frame-rate target ignored.</summary>
+    public bool Uncapped { get; init; }
 
     /// <summary>Frames to run before stopping; null runs until the window closes or the app quits.</summary>
     public int? Frames { get; init; }
@@ -63,6 +67,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--unpaced":
                     options = options with { Unpaced = true };
+                    break;
+                case "--uncapped":
+                    options = options with { Uncapped = true };
                     break;
                 case "--frames":
                     var frames = Value();
@@ -118,6 +125,11 @@ internal sealed record DesktopOptions
         if (options.Unpaced && !options.Headless)
         {
             error = "--unpaced needs --headless";
+            return null;
+        }
+        if (options.Unpaced && options.Uncapped)
+        {
+            error = "--uncapped runs on real time; --unpaced steps its own clock";
             return null;
         }
         return options;

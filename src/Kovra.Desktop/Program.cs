@@ -8,6 +8,9 @@ public static class Program
     public const int NoDisplay = 3;
     public const int StartFailed = 4;
 
+    /// <summary>The options of the command line, one a line.</summary>
+    internal static string Usage => DesktopOptions.Usage + Environment.NewLine + ServerChoice.Usage;
+
     public static int Main(string[] args)
     {
         var rest = args.ToList();
@@ -16,7 +19,7 @@ public static class Program
         if (options == null || server == null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage + ServerChoice.Usage);
+            Console.Error.WriteLine(Usage);
             return UsageError;
         }
         if (options is { SignedIn: true } && server is not { Server: ServerChoice.Local, BaseUrl: null })
@@ -26,7 +29,7 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(DesktopOptions.Usage + ServerChoice.Usage);
+            Console.WriteLine(Usage);
             return 0;
         }
 

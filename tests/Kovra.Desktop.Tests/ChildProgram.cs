@@ -72,14 +72,25 @@ internal sealed partial class ChildProgram : IDisposable
 
     public void Signal(PosixSignal signal)
     {
-        // The managed names carry their own values; kill(2) needs the system's numbers.
-        var number = signal switch
-        {
-            PosixSignal.SIGINT => 2,
-            PosixSignal.SIGTERM => 15,
-            _ => throw new ArgumentOutOfRangeException(nameof(signal)),
-        };
-        if (Kill(_process.Id, number) != 0) throw new InvalidOperationException("kill failed: " + Marshal.GetLastPInvokeError());
+        if (Kill(_process.Id, Number(signal)) != 0) throw new InvalidOperationException("kill failed: " + Marshal.GetLastPInvokeError());
+    }
+
+    // The managed names carry their own values; kill(2) and the process status need the system's numbers.
+    private static int Number(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGINT => 2,
+        PosixSignal.SIGTERM => 15,
+        _ => throw new ArgumentOutOfRangeException(nameof(signal)),
+    };
+
+    /// <summary>Whether this process ignores the signal: a shell without job control starts background commands so, and
+    /// the programs started from here inherit it (they could never see the signal).</summary>
+    public static bool IsIgnoredHere(PosixSignal signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line == null) return false;
+        var ignored = ulong.Parse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        return (ignored & (1UL << (Number(signal) - 1))) != 0;
     }
 
     /// <summary>The exit code once the process has ended, or null when it still runs after <paramref name="timeout"/>.</summary>

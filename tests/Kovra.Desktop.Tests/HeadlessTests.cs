@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Kovra.App.Foundation;
 using Kovra.Desktop.Scenes;
 using Kovra.Platform.Input;
@@ -7,20 +8,23 @@ using Kovra.Platform.Rendering;
 namespace Kovra.Desktop.Tests;
 
 /// <summary>The program without a window: the command line, and the start scene on the recording renderer.</summary>
-public sealed class HeadlessTests
+public sealed class HeadlessTests : IDisposable
 {
-    private static string DataDir => Path.Combine(Path.GetTempPath(), "kovra-headless-tests");
+    // A folder of this test's own: test runs side by side on one machine must not read each other's settings.
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("kovra-headless-tests-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
     [Fact]
     public void HeadlessRunStopsAfterTheGivenFrames()
     {
-        Assert.Equal(0, Program.Main(["--headless", "--frames", "3", "--data-dir", DataDir]));
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "3", "--data-dir", _dataDir]));
     }
 
     [Fact]
     public void TheAppStartsWithTheSplashAndLoadsTheMainSceneOverIt()
     {
-        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Unpaced = true, DataDir = DataDir });
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Unpaced = true, DataDir = _dataDir });
         for (var i = 0; i < 60 && host.World.Scenes.Get(AppScenes.MainSceneName) == null; i++) host.RunFrame();
         Assert.NotNull(host.World.Scenes.Get(AppScenes.SplashSceneName));
         Assert.NotNull(host.World.Scenes.Get(AppScenes.MainSceneName));
@@ -35,11 +39,20 @@ public sealed class HeadlessTests
     [InlineData(new[] { "--data-dir" }, "--data-dir needs")]
     [InlineData(new[] { "--fast" }, "Unknown option '--fast'")]
     [InlineData(new[] { "--unpaced" }, "--unpaced needs --headless")]
+    [InlineData(new[] { "--headless", "--unpaced", "--uncapped" }, "--uncapped runs on real time")]
     public void BadCommandLinesAreRefused(string[] args, string message)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
         Assert.StartsWith(message, error);
         Assert.Equal(Program.UsageError, Program.Main(args));
+    }
+
+    [Fact]
+    public void TheHelpTextHasOneOptionALine()
+    {
+        var lines = Program.Usage.Split(Environment.NewLine);
+        Assert.All(lines, line => Assert.True(Regex.Matches(line, @"(^|\s{2})--[a-z]").Count <= 1, line));
+        Assert.Contains(lines, line => line.TrimStart().StartsWith("--server", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -55,7 +68,7 @@ public sealed class HeadlessTests
     [InlineData(true)]
     public void HeadlessFramesKeepToRealTimeUnlessUnpaced(bool unpaced)
     {
-        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Unpaced = unpaced, Frames = 30, Scene = DesktopScenes.Start, DataDir = DataDir });
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Unpaced = unpaced, Frames = 30, Scene = DesktopScenes.Start, DataDir = _dataDir });
         var watch = System.Diagnostics.Stopwatch.StartNew();
         host.Run();
         var clock = host.World.Clock;
@@ -93,7 +106,7 @@ public sealed class HeadlessTests
     [Fact]
     public void StartSceneDrawsTheGreetingAndCountsClicks()
     {
-        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Scene = DesktopScenes.Start, DataDir = DataDir });
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Scene = DesktopScenes.Start, DataDir = _dataDir });
         var script = (ScriptedInput)InputSystem.Source;
         var recorded = (RecordingRenderer)RenderSystem.Renderer;
         host.RunFrame();
@@ -122,7 +135,7 @@ public sealed class HeadlessTests
     [Fact]
     public void SteadyHeadlessFramesAllocateNothing()
     {
-        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Scene = DesktopScenes.Start, DataDir = DataDir });
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Scene = DesktopScenes.Start, DataDir = _dataDir });
         for (var i = 0; i < 10; i++) host.RunFrame();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++) host.RunFrame();
@@ -132,7 +145,7 @@ public sealed class HeadlessTests
     [Fact]
     public void AClickThatLeavesTheButtonIsNoClick()
     {
-        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Scene = DesktopScenes.Start, DataDir = DataDir });
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Scene = DesktopScenes.Start, DataDir = _dataDir });
         var script = (ScriptedInput)InputSystem.Source;
         script.Press(RenderSystem.Mapping.ToPixels(StartSceneView.ButtonRect.Center));
         script.MoveTo(new Vector2(5, 5));

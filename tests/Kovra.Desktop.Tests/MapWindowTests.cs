@@ -29,6 +29,12 @@ public sealed class MapWindowTests(WindowFixture window)
         BuildSettings.Settings.BaseLocalUrl = host.LocalService!.BaseUrl;
         BuildSettings.Settings.IsLocalServer = true;
         DemoSession.Store(host.LocalService);
+        // A rider who has seen the start-up screens: the bonus screen would open over the map on a fresh data folder.
+        Settings.Init();
+        Settings.IsBonusShown = true;
+        Settings.IsSavedPlacesShown = true;
+        Settings.Save();
+        Settings.Reset();
         var app = host.World.Scenes.LoadNow(AppScenes.MainSceneName);
         try
         {

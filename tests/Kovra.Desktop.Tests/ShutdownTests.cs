@@ -29,6 +29,7 @@ public sealed class ShutdownTests
     public void A_signal_ends_the_app_within_2_s_with_its_settings_saved(string run, PosixSignal signal)
     {
         if (run == "window" && DisplayCheck.Problem() is { } problem) Assert.Skip("No display for the window: " + problem);
+        SkipWhenIgnored(signal);
         using var service = LocalServiceHost.Start();
         var dataDir = Directory.CreateTempSubdirectory("kovra-shutdown").FullName;
         StoreSettings(dataDir, NewRefreshToken(service), paymentMethod: 7);
@@ -50,6 +51,7 @@ public sealed class ShutdownTests
     [InlineData(PosixSignal.SIGINT)]
     public void A_signal_ends_the_standalone_service_within_2_s_with_a_listener_connected(PosixSignal signal)
     {
+        SkipWhenIgnored(signal);
         using var service = ChildProgram.Start("Kovra.LocalService", "--port", "0");
         service.WaitFor("Kovra local service at", StartTime);
         var url = service.Output.Split(' ').First(w => w.StartsWith("http://", StringComparison.Ordinal));
@@ -63,6 +65,11 @@ public sealed class ShutdownTests
 
         Assert.True(code == 0, "exit code " + code + ":\n" + service.Output);
         Assert.True(watch.Elapsed < Budget, "stopped after " + watch.Elapsed.TotalSeconds + " s");
+    }
+
+    private static void SkipWhenIgnored(PosixSignal signal)
+    {
+        if (ChildProgram.IsIgnoredHere(signal)) Assert.Skip(signal + " is ignored by this test run (started in the background), so by the programs it starts");
     }
 
     private static string NewRefreshToken(LocalServiceHost service) =>

@@ -50,11 +50,14 @@ public sealed class WindowFixture : IDisposable
 {
     private readonly DesktopHost? _host;
 
+    // The window's own data folder: test runs side by side on one machine must not read each other's settings.
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("kovra-window-tests-").FullName;
+
     public WindowFixture()
     {
         SkipReason = DisplayCheck.Problem();
         if (SkipReason != null) return;
-        _host = DesktopHost.Create(new DesktopOptions { Scene = DesktopScenes.Start, DataDir = Path.Combine(Path.GetTempPath(), "kovra-window-tests") });
+        _host = DesktopHost.Create(new DesktopOptions { Scene = DesktopScenes.Start, DataDir = _dataDir });
         for (var i = 0; i < 5; i++) _host.RunFrame();
     }
 
@@ -117,7 +120,11 @@ public sealed class WindowFixture : IDisposable
         return DateTime.Now.Minute == minute ? presented : count();
     }
 
-    public void Dispose() => _host?.Dispose();
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
 }
 
 [CollectionDefinition(Name)]

@@ -9,11 +9,19 @@ public sealed class ConcurrencyTests
 {
     private const int Riders = 30;
 
+    /// <summary>Service time between two steps: shorter than any stage of a ride.</summary>
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(5);
+
+    /// <summary>Two hours of service time.</summary>
+    private static readonly int MaxSteps = (int)(TimeSpan.FromHours(2) / Step);
+
     [Fact]
     public async Task RidersAtOnceFollowTheirOwnRidesAndNoCarServesTwo()
     {
-        await using var service = await TestService.Start(new LocalServiceOptions { TimeScale = 300, EnableControlApi = true });
+        // The service clock all but stands: it moves on only between steps, once every rider has had its say.
+        await using var service = await TestService.Start(new LocalServiceOptions { TimeScale = 0.001, EnableControlApi = true });
         var world = service.Host.World;
+        var steps = new Lockstep(Riders, () => world.Clock.Advance(Step));
         var failures = new ConcurrentQueue<string>();
         using var done = new CancellationTokenSource();
         var watcher = Task.Run(async () =>
@@ -26,7 +34,7 @@ public sealed class ConcurrencyTests
             }
         });
 
-        await Task.WhenAll(Enumerable.Range(0, Riders).Select(i => Task.Run(() => Ride(service, i, failures))));
+        await Task.WhenAll(Enumerable.Range(0, Riders).Select(i => Task.Run(() => Ride(service, i, steps, failures))));
         await done.CancelAsync();
         await watcher;
 
@@ -36,7 +44,19 @@ public sealed class ConcurrencyTests
     }
 
     /// <summary>One rider's ride from placing to its end; every third rider cancels once the car is on its way.</summary>
-    private static async Task Ride(TestService service, int index, ConcurrentQueue<string> failures)
+    private static async Task Ride(TestService service, int index, Lockstep steps, ConcurrentQueue<string> failures)
+    {
+        try
+        {
+            await Follow(service, index, steps, failures);
+        }
+        finally
+        {
+            steps.Leave();
+        }
+    }
+
+    private static async Task Follow(TestService service, int index, Lockstep steps, ConcurrentQueue<string> failures)
     {
         var token = service.NewRiderToken();
         var order = new SetOrderRequest
@@ -46,9 +66,8 @@ public sealed class ConcurrencyTests
             tariff_id = 1, OrderPaymentTypeId = 1,
         };
         var placed = await service.Ok<SetOrderResponse>(Endpoints.SetOrder, order, token);
-        var deadline = DateTime.UtcNow.AddSeconds(40);
         var near = $"?latlng={TestService.Point(order.start_place.latitude!.Value, order.start_place.longitude!.Value)}";
-        while (DateTime.UtcNow < deadline)
+        for (var step = 0; step < MaxSteps; step++)
         {
             var (status, answer) = await service.Send<CustomerActiveOrderResponse>(Endpoints.CustomerActiveOrders, token: token);
             if (status != HttpStatusCode.OK || answer is null)
@@ -63,7 +82,46 @@ public sealed class ConcurrencyTests
                 await service.Ok<CancelOrderResponse>(Endpoints.CustomerCancelOrder, new CancelOrderRequest { need_confirmation = false }, token);
             await service.Ok<GetNearestCarsResponse>(Endpoints.GetNearestCars, token: token, query: near);
             await service.Ok<GetAddressResponse>(Endpoints.GetCUserAddres, token: token, query: near + "&filter=");
+            await steps.Next();
         }
         failures.Enqueue($"rider {index}: the ride did not end in time");
+    }
+
+    /// <summary>Riders that go step by step together: the last one to arrive runs <paramref name="between"/> and lets
+    /// them all on; a rider that is done leaves.</summary>
+    private sealed class Lockstep(int riders, Action between)
+    {
+        private readonly Lock _gate = new();
+        private int _riders = riders;
+        private int _waiting;
+        private TaskCompletionSource _next = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Task Next()
+        {
+            lock (_gate)
+            {
+                var next = _next.Task;
+                if (++_waiting == _riders) Release();
+                return next;
+            }
+        }
+
+        public void Leave()
+        {
+            lock (_gate)
+            {
+                _riders--;
+                if (_waiting > 0 && _waiting == _riders) Release();
+            }
+        }
+
+        private void Release()
+        {
+            _waiting = 0;
+            between();
+            var released = _next;
+            _next = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            released.SetResult();
+        }
     }
 }

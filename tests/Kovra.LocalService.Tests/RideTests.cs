@@ -16,21 +16,23 @@ public sealed class RideTests
         (await service.Ok<CustomerActiveOrderResponse>(Endpoints.CustomerActiveOrders, token: token)).state;
 
     [Fact]
-    public async Task CardRideFromPlacingToRatingOnAFastClock()
+    public async Task CardRideFromPlacingToRatingPassesEveryState()
     {
-        await using var service = await Start(new LocalServiceOptions { TimeScale = 200 });
+        // The service clock all but stands; the test moves it on by steps shorter than any stage of a ride.
+        await using var service = await Start(new LocalServiceOptions { TimeScale = 0.001 });
         var session = await service.SignIn();
         var token = session.AccessToken;
         var card = (await service.Ok<GetCardsResponse>(Endpoints.GetCards, token: token)).Cards!.First(c => !c.IsBlocked);
         var placed = await service.Ok<SetOrderResponse>(Endpoints.SetOrder, Order(card.Id), token);
         Assert.Equal((int)ErrorTypes.CustomerDidNotFinishTheOrder, (await service.Call<SetOrderResponse>(Endpoints.SetOrder, Order(), token)).ErrorCode);
 
-        // The clock runs 200 times faster, so the ride passes every state within seconds.
         var seen = new List<int>();
-        var deadline = DateTime.UtcNow.AddSeconds(25);
+        var step = TimeSpan.FromSeconds(5);
+        var stepsLeft = (int)(TimeSpan.FromHours(2) / step);
         CustomerActiveOrderResponse answer;
         do
         {
+            service.Host.World.Clock.Advance(step);
             answer = await service.Ok<CustomerActiveOrderResponse>(Endpoints.CustomerActiveOrders, token: token);
             if (seen.Count == 0 || seen[^1] != answer.state) seen.Add(answer.state);
             if (answer.state is 2 or 3 or 4)
@@ -40,8 +42,7 @@ public sealed class RideTests
                 Assert.NotNull(answer.current_order.driver_location);
                 Assert.StartsWith("+374", answer.current_order.phone_number);
             }
-            await Task.Delay(20, TestContext.Current.CancellationToken);
-        } while (!answer.feedbackable && DateTime.UtcNow < deadline);
+        } while (!answer.feedbackable && --stepsLeft > 0);
         Assert.Equal([1, 2, 3, 4, 6, 0], seen);
         Assert.Equal(placed.order_id, answer.feedbackable_order!.id);
         Assert.True(answer.feedbackable_order.order_details!.distance > 0);

@@ -39,6 +39,21 @@ public sealed class SignInTests
         Assert.Equal(4, TestService.CodeOf(await second.Next("sms")).Length);
     }
 
+    /// <summary>The device channel carries one-time codes: a web page reaching it through a name of its own may not open it.</summary>
+    [Theory]
+    [InlineData("attacker.example:5080", false)]
+    [InlineData("localhost", true)]
+    [InlineData(null, true)]
+    public async Task TheDeviceChannelOpensOnlyOnTheLoopbackName(string? host, bool opens)
+    {
+        await using var service = await TestService.Start();
+        using var request = new HttpRequestMessage(HttpMethod.Get, "device/0123456789abcdef/events");
+        if (host is not null) request.Headers.Host = host;
+        using var response = await service.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, TestContext.Current.CancellationToken);
+
+        Assert.Equal(opens ? HttpStatusCode.OK : HttpStatusCode.Forbidden, response.StatusCode);
+    }
+
     [Fact]
     public async Task SendCallAndAttemptLimits()
     {

@@ -203,7 +203,8 @@ public static class WindowIncetsController
             return;
         }
         var screenHeight = ScreenHeightPixels;
-        Log.Debug("Safe area under a status bar of " + GetStatusBarHeight());
+        // Built only when debug lines are kept: this runs every 2 s.
+        if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug("Safe area under a status bar of " + GetStatusBarHeight());
         var (bottom, height) = Band(screenHeight);
         rect.AnchorMin = new Vector2(0, bottom / screenHeight);
         rect.AnchorMax = new Vector2(1, (bottom + height) / screenHeight);

@@ -1,4 +1,5 @@
 using System.Net;
+using Kovra.LocalService.Hosting;
 
 namespace Kovra.LocalService.Control;
 
@@ -20,9 +21,6 @@ internal sealed class ControlGuard(RequestDelegate next)
     }
 
     public static bool Allows(HttpRequest request, IPAddress? caller) =>
-        caller is not null && IPAddress.IsLoopback(caller) && IsLoopbackName(request.Host.Host)
+        LoopbackCaller.Is(request, caller)
         && (HttpMethods.IsGet(request.Method) || HttpMethods.IsHead(request.Method) || request.HasJsonContentType());
-
-    private static bool IsLoopbackName(string host) =>
-        host.Equals("localhost", StringComparison.OrdinalIgnoreCase) || IPAddress.TryParse(host, out var address) && IPAddress.IsLoopback(address);
 }

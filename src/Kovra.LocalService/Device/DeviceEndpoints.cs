@@ -1,8 +1,10 @@
 using System.Text;
+using Kovra.LocalService.Hosting;
 
 namespace Kovra.LocalService.Device;
 
-/// <summary>GET /device/{id}/events: the device's messages as server-sent events, with a comment line as heartbeat.</summary>
+/// <summary>GET /device/{id}/events: the device's messages as server-sent events, with a comment line as heartbeat.
+/// They carry one-time codes, so only a loopback caller on a loopback name gets them (else 403).</summary>
 internal static class DeviceEndpoints
 {
     private static readonly TimeSpan Heartbeat = TimeSpan.FromSeconds(15);
@@ -11,6 +13,11 @@ internal static class DeviceEndpoints
     {
         app.MapGet("/device/{deviceId}/events", async (HttpContext http, string deviceId, IHostApplicationLifetime life) =>
         {
+            if (!LoopbackCaller.Is(http.Request, http.Connection.RemoteIpAddress))
+            {
+                http.Response.StatusCode = StatusCodes.Status403Forbidden;
+                return;
+            }
             if (!DeviceChannel.IsValidDeviceId(deviceId))
             {
                 http.Response.StatusCode = StatusCodes.Status400BadRequest;

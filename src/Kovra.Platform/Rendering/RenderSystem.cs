@@ -26,6 +26,7 @@ public static class RenderSystem
         {
             _renderer = value;
             _presentedVersion = NothingPresented;
+            FramesPresented = 0;
         }
     }
 
@@ -52,6 +53,9 @@ public static class RenderSystem
         get => _clearColor;
         set => Change(ref _clearColor, value);
     }
+
+    /// <summary>Frames drawn and presented since the renderer was set (kept frames do not count).</summary>
+    public static long FramesPresented { get; private set; }
 
     /// <summary>Draw every frame, changed or not: the reference that skipping frames must match.</summary>
     public static bool PresentEveryFrame { get; set; }
@@ -81,6 +85,7 @@ public static class RenderSystem
         }
         // Taken before drawing: a change made while drawing shows in the next frame.
         _presentedVersion = version;
+        FramesPresented++;
         renderer.BeginFrame(_mapping, _clearColor);
         try
         {

@@ -11,10 +11,11 @@ internal static class MapFixture
     /// <summary>A window pixel over the map, clear of the screens above it.</summary>
     public static readonly Vector2 OnMap = new(216, 300);
 
-    /// <summary>Signed in, the first fix and the start-up re-centre done, the map at rest.</summary>
-    public static AppHarness Settled()
+    /// <summary>Signed in, the first fix and the start-up re-centre done, the map at rest. With
+    /// <paramref name="connectPhone"/> the phone listens to the device channel, as the program's does.</summary>
+    public static AppHarness Settled(bool connectPhone = false)
     {
-        var app = AppHarness.StartSignedIn();
+        var app = AppHarness.StartSignedIn(connectPhone: connectPhone);
         app.StepUntil(() => !app.Map.IsFirstLocation, 5, "the first fix");
         app.Step(2.5);
         app.StepUntil(() => !app.Map.IsMapMoving && !app.Map.IsMoving, 5, "the map at rest");
