@@ -118,7 +118,7 @@ internal sealed class AppHarness : IDisposable
     /// saved places) already, so none opens over what a test looks at. With <paramref name="connectPhone"/> the phone
     /// listens to the service's device channel first.</summary>
     public static AppHarness StartSignedIn(LocalServiceOptions? options = null, bool load = true, ManualClockSource? wall = null,
-        bool startPrompts = false, bool connectPhone = false)
+        bool startPrompts = false, bool connectPhone = false, string language = "hy")
     {
         var harness = Start(options: options, boot: false);
         harness.Wall = wall;
@@ -127,6 +127,7 @@ internal sealed class AppHarness : IDisposable
         harness.Phone = phone;
         Settings.Init();
         Settings.RefreshToken = refresh;
+        Settings.Language = language;
         if (!startPrompts)
         {
             Settings.IsBonusShown = true;

@@ -87,6 +87,25 @@ public sealed class AccountTests
     }
 
     [Fact]
+    public async Task PastRidesTheServiceSeededAnswerInTheAskersLanguage()
+    {
+        await using var service = await TestService.Start();
+        var token = (await service.SignIn()).AccessToken;
+        static bool Armenian(string? text) => text?.Any(c => c is >= '\u0530' and <= '\u058F') == true;
+
+        var month = await service.Ok<OrderHistoryListResponse>(Endpoints.GetOrderHistory, new OrderHistoryListRequest { datetime_interval_id = 4, next = 0 }, token);
+        Assert.NotEmpty(month.orders!);
+        Assert.DoesNotContain(month.orders!, o => string.IsNullOrEmpty(o.start_place_name) || Armenian(o.start_place_name));
+        var info = await service.Ok<OrderHistoryResponse>(Endpoints.OrderHistoryInfo, new OrderHistoryInfoRequest { id = month.orders![0].id }, token);
+        Assert.False(Armenian(info.start_place!.name) || Armenian(info.end_place!.name), info.start_place.name + " → " + info.end_place!.name);
+        var recent = await service.Ok<GetPlaceAutocompleteResponse>(Endpoints.GetPlaces, token: token,
+            query: $"?search=&latlng={TestService.CentreLat.ToString(System.Globalization.CultureInfo.InvariantCulture)},{TestService.CentreLon.ToString(System.Globalization.CultureInfo.InvariantCulture)}&filter=");
+        var recents = recent.places!.Where(p => p.type == (int)PlaceType.Recent).ToList();
+        Assert.NotEmpty(recents);
+        Assert.DoesNotContain(recents, p => Armenian(p.name));
+    }
+
+    [Fact]
     public async Task APayoutCardIsKeptAndShownMaskedBeyondItsLastFourDigits()
     {
         await using var service = await TestService.Start();

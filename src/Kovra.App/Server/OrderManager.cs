@@ -17,6 +17,7 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
     private bool m_IsApiReady;
     private double m_NextAutoUpdateTime;
     private Action<CustomerActiveOrderResponse>? _onActiveOrders;
+    private int _orderResetForRide;
 
     /// <summary>When the next poll is due, in seconds of the clock's wall time (unscaled time, also in a run stepped
     /// faster than real time); 0 is at once.</summary>
@@ -48,7 +49,17 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
         DataContainer.ActiveOrder = answer;
         var state = (CustomerOrderState)answer.state;
         if (state != DataContainer.OrderState) Dispatch(state, answer);
-        else if (state == CustomerOrderState.NO_ORDER && answer.feedbackable) UIManager.Instance?.ShowRateOrderPanel();
+        else if (state == CustomerOrderState.NO_ORDER && answer.feedbackable)
+        {
+            // A ride that ended before any poll saw it start has still spent its bonus: reset once for that ride.
+            if (answer.feedbackable_order is { id: not 0 } ended && ended.id != _orderResetForRide)
+            {
+                var hadDestination = DataContainer.HasFinishPlace;
+                ResetOrder(answer);
+                if (hadDestination) MapManager.Instance?.SetDefaultState();
+            }
+            UIManager.Instance?.ShowRateOrderPanel();
+        }
         MapManager.Instance?.OnActiveOrders(answer);
     }
 
@@ -64,7 +75,7 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
         switch (state)
         {
             case CustomerOrderState.NO_ORDER:
-                if (answer.feedbackable) DataContainer.ResetOrder();
+                if (answer.feedbackable) ResetOrder(answer);
                 if (DataContainer.HasFinishPlace) map?.SetRouteState();
                 else map?.SetDefaultState();
                 ui?.ShowMainArea();
@@ -89,5 +100,11 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
         }
         ui?.ShowInOrderArea();
         if (state == CustomerOrderState.RECREATE_ORDER) AskRecreate();
+    }
+
+    private void ResetOrder(CustomerActiveOrderResponse ended)
+    {
+        _orderResetForRide = ended.feedbackable_order?.id ?? 0;
+        DataContainer.ResetOrder();
     }
 }

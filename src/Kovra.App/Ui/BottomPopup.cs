@@ -75,6 +75,9 @@ public sealed class BottomPopup : Behaviour, ILocalizedText
 
     protected override void OnUpdate()
     {
+        // Above the keyboard while it is up: under it the notice would go unread.
+        var lift = Keyboard.IsVisible ? KeyboardSpace.AboveNavigationBar(Keyboard.Height) : 0;
+        if (Rect.AnchoredPosition.Y != lift) Rect.AnchoredPosition = Rect.AnchoredPosition with { Y = lift };
         if (_speed == 0) return;
         _t += World.Current.Clock.DeltaTime * _speed;
         if (_speed > 0 && _t > 1)

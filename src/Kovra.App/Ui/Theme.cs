@@ -53,6 +53,12 @@ public static partial class Theme
     public const float TextCaption = 34;
     public const float TextSmall = 30;
 
+    /// <summary>The least share of its size a one-line text that must fit its box may shrink to.</summary>
+    public const float MinTextScale = 0.85f;
+
+    /// <summary>The same for a screen's big title, which has more to give before it reads small.</summary>
+    public const float MinTitleScale = 0.75f;
+
     // Spacing
     public const float SpaceXs = 8;
     public const float SpaceS = 16;
@@ -143,6 +149,7 @@ public static partial class Theme
     public const float LineHeadline = 64;
     public const float LineTitle = 72;
     public const float SheetTitleHeight = 110;
+    public const float PanelTitleHeight = 150;
     public const float SheetTextHeight = 180;
     public const float StateLineHeight = 80;
     public const float PriceBlockHeight = 130;
@@ -151,7 +158,7 @@ public static partial class Theme
     public const float AddressItemHeight = 140;
     public const float TariffTopRowHeight = 56;
     public const float OrderButtonLift = 22;
-    public const float HintHeight = 96;
+    public const float HintHeight = 120;
     public const float HighlightHeight = 72;
 
     /// <summary>The ride's price line "current price", in rich-text size units.</summary>

@@ -24,12 +24,16 @@ public static partial class UiKit
         var content = list.Content!.Object;
         content.GetComponent<VerticalLayoutGroup>()!.Padding = new Padding(Theme.ScreenPadding, Theme.ScreenPadding, 0, Theme.SpaceXl);
         var title = new SceneObject("Title", content);
-        Fixed(title, height: 150);
+        Fixed(title, height: Theme.PanelTitleHeight);
         var titleText = Text(title, "Text", titleKey, Theme.TextDisplay, bold: true);
+        // One line, set smaller when a language's title is longer: a second line would run out of the title's box.
+        titleText.Label.Wrap = false;
+        titleText.Label.Ellipsis = true;
+        ShrinkToFit(titleText, Theme.MinTitleScale);
         titleText.Rect.AnchorMin = new Vector2(0, 1);
         titleText.Rect.AnchorMax = new Vector2(1, 1);
         titleText.Rect.Pivot = new Vector2(0.5f, 1);
-        titleText.Rect.SizeDelta = new Vector2(0, 150);
+        titleText.Rect.SizeDelta = new Vector2(0, Theme.PanelTitleHeight);
         var shadow = Box(title, "Shadow", Color.Clear);
         BottomStrip(shadow.Rect, 2);
         title.AddComponent<PanelTitle>().TitleText = titleText;
@@ -114,6 +118,7 @@ public static partial class UiKit
         // One line each, cut with "…" before the switch or arrow: a wrapped main text would run into the second line.
         text.Label.Wrap = false;
         text.Label.Ellipsis = true;
+        ShrinkToFit(text);
         text.Rect.FillParent();
         text.Rect.OffsetMin = new Vector2(Theme.SpaceL, 0);
         text.Rect.OffsetMax = new Vector2(-Theme.SpaceL - Theme.ToggleWidth, 0);

@@ -35,6 +35,13 @@ public static partial class UiKit
         return image;
     }
 
+    /// <summary>Lets a one-line text shrink a little to fit its box before it is cut.</summary>
+    public static TextUI ShrinkToFit(TextUI text, float minScale = Theme.MinTextScale)
+    {
+        text.Label.MinFontSize = text.Label.FontSize * minScale;
+        return text;
+    }
+
     /// <summary>A text control: a label in the theme's ink with its key (or literal, when it has no "_").</summary>
     public static TextUI Text(SceneObject parent, string name, string keyOrText, float size = Theme.TextBody, Color? color = null,
                               TextAnchor alignment = TextAnchor.MiddleLeft, bool bold = false)
@@ -154,10 +161,13 @@ public static partial class UiKit
     }
 }
 
-/// <summary>Keeps a shadow under its surface: the surface's box, grown and moved as the shadow says, every frame.</summary>
+/// <summary>Keeps a shadow under its surface: the surface's box, grown and moved as the shadow says, and its
+/// showing and fading, every frame. The shadow is the surface's sibling, so nothing else would hide it with it.</summary>
 internal sealed class ShadowFollower : Behaviour
 {
     private RectTransform? _surface;
+    private CanvasGroup? _fade;
+    private Image? _image;
     private Shadow _shadow;
     private int _version = -1;
 
@@ -165,11 +175,20 @@ internal sealed class ShadowFollower : Behaviour
     {
         _surface = surface;
         _shadow = shadow;
+        _image = GetComponent<Image>();
     }
 
     protected override void OnAfterFrame()
     {
-        if (_surface == null || _surface.Version == _version) return;
+        if (_surface == null) return;
+        if (_image != null)
+        {
+            // A fading surface gets its group when it first fades.
+            _fade ??= _surface.Object.GetComponent<CanvasGroup>();
+            _image.Enabled = _surface.Object.ActiveSelf;
+            _image.Tint = Color.White.WithAlpha(_fade?.Alpha ?? 1);
+        }
+        if (_surface.Version == _version) return;
         _version = _surface.Version;
         Rect.AnchorMin = _surface.AnchorMin;
         Rect.AnchorMax = _surface.AnchorMax;

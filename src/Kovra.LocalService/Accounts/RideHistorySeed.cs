@@ -24,8 +24,8 @@ internal static class RideHistorySeed
             var order = new RideOrder
             {
                 Id = nextOrderId(), RiderId = rider.Id, Tariff = tariff,
-                Start = new NamedPoint(geocoder.Reverse(from.Pos, "hy") ?? from.Name.Hy, from.Pos),
-                Finish = [new NamedPoint(geocoder.Reverse(to.Pos, "hy") ?? to.Name.Hy, to.Pos)],
+                Start = Named(from, geocoder),
+                Finish = [Named(to, geocoder)],
                 State = 0, Outcome = cancelled ? RideOutcome.Cancelled : RideOutcome.Finished,
                 PaymentType = (byte)(byCard ? 3 : 1), CardId = byCard ? card.Id : null, CardNumber = byCard ? card.MaskedNumber : null,
                 CardTypeId = byCard ? card.TypeId : 0,
@@ -39,7 +39,18 @@ internal static class RideHistorySeed
         foreach (var order in rider.History.Where(o => o.Outcome == RideOutcome.Finished).TakeLast(3))
         {
             var dest = order.Finish[^1];
-            rider.RecentPlaces.Add(new SavedPlace { Id = 0, Name = dest.Name, Address = dest.Name, Lat = dest.Point.Lat, Lon = dest.Point.Lon, Type = 1 });
+            rider.RecentPlaces.Add(new SavedPlace
+            {
+                Id = 0, Name = dest.Name, Address = dest.Name, Names = dest.Names, Lat = dest.Point.Lat, Lon = dest.Point.Lon, Type = 1,
+            });
         }
+    }
+
+    /// <summary>The address of a point of interest in each language: a rider reads their history in their own.</summary>
+    private static NamedPoint Named(Poi poi, Geocoder geocoder)
+    {
+        string In(string lang) => geocoder.Reverse(poi.Pos, lang) ?? poi.Name.Get(lang);
+        var names = new LocalizedText(In("hy"), In("ru"), In("en"));
+        return new NamedPoint(names.Hy, poi.Pos, names);
     }
 }

@@ -22,6 +22,8 @@ internal sealed class SavedPlace
     public int Id { get; init; }
     public string Name { get; set; } = "";
     public string Address { get; set; } = "";
+    /// <summary>A place the service named itself, in each language; the rider's own places keep their one name.</summary>
+    public LocalizedText? Names { get; init; }
     public double Lat { get; set; }
     public double Lon { get; set; }
     public int Type { get; set; }

@@ -42,18 +42,19 @@ internal static class GeocodingEndpoints
         var rows = new List<GetPlaceAutocompleteResponseItem>();
         var text = search.Trim();
         if (!NoSavedPlaces(call))
-            rows.AddRange(call.Locked(rider => OwnPlaces(rider, text)));
+            rows.AddRange(call.Locked(rider => OwnPlaces(rider, text, call.Lang)));
         rows.AddRange(call.World.Geocoder.Search(text, near, call.Lang, MaxRows)
             .Select(r => new GetPlaceAutocompleteResponseItem { name = r.Name, address = r.Address, id = r.Id, type = (int)PlaceType.Place, data = r.Data }));
         return new GetPlaceAutocompleteResponse { places = rows.Take(MaxRows + 5).ToList() };
     }
 
-    private static List<GetPlaceAutocompleteResponseItem> OwnPlaces(Rider rider, string text) =>
+    private static List<GetPlaceAutocompleteResponseItem> OwnPlaces(Rider rider, string text, string lang) =>
     [
         .. rider.SavedPlaces.Where(s => Matches(s.Name, text) || Matches(s.Address, text))
             .Select(s => new GetPlaceAutocompleteResponseItem { name = s.Name, address = s.Address, id = SavedPrefix + s.Id, type = s.Type }),
-        .. rider.RecentPlaces.Select((s, i) => (s, i)).Where(x => Matches(x.s.Name, text)).Reverse()
-            .Select(x => new GetPlaceAutocompleteResponseItem { name = x.s.Name, address = x.s.Address, id = RecentPrefix + x.i, type = (int)PlaceType.Recent }),
+        .. rider.RecentPlaces.Select((s, i) => (Name: s.Names?.Get(lang) ?? s.Name, Address: s.Names?.Get(lang) ?? s.Address, i))
+            .Where(x => Matches(x.Name, text)).Reverse()
+            .Select(x => new GetPlaceAutocompleteResponseItem { name = x.Name, address = x.Address, id = RecentPrefix + x.i, type = (int)PlaceType.Recent }),
     ];
 
     /// <summary>The rider's own places show for an empty search and for a search that one of their words starts.</summary>

@@ -37,7 +37,7 @@ internal static class HistoryEndpoints
         {
             orders = page.Select(o => new OrderHistoryItem
             {
-                id = o.Id, date = (int)o.CreatedAt, price = o.Price, tip = o.Tip, start_place_name = o.Start.Name,
+                id = o.Id, date = (int)o.CreatedAt, price = o.Price, tip = o.Tip, start_place_name = o.Start.NameIn(call.Lang),
                 status = o.Outcome == RideOutcome.Finished ? 1 : 2, company = o.Corporate, OrderPaymentTypeId = o.PaymentType,
             }).ToList(),
             total_amount = sum, sum = sum, count = orders.Count, next = next, is_last = isLast,
@@ -52,7 +52,7 @@ internal static class HistoryEndpoints
         {
             id = o.Id, tariff_id = o.Tariff.Id, tariff_image_id = o.Tariff.ImageId, tariff_title = o.Tariff.Title.Get(call.Lang),
             comment = o.Comment, time = LocalTime.At(o.CreatedAt).ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture),
-            start_place = Records.Place(o.Start), end_place = o.Finish.Count > 0 ? Records.Place(o.Finish[^1]) : null,
+            start_place = Records.Place(o.Start, call.Lang), end_place = o.Finish.Count > 0 ? Records.Place(o.Finish[^1], call.Lang) : null,
             start_time = o.CreatedAt, end_time = o.FinishedAt, status = o.Outcome == RideOutcome.Finished ? 1 : 2,
             tax_receipt_id = o.ReceiptId ?? "",
             order_details = new OrderHistoryDetails

@@ -8,7 +8,7 @@ namespace Kovra.LocalService.Api;
 /// <summary>The service's own objects as protocol records.</summary>
 internal static class Records
 {
-    public static Place Place(NamedPoint p) => new() { name = p.Name, latitude = (float)p.Point.Lat, longitude = (float)p.Point.Lon };
+    public static Place Place(NamedPoint p, string lang) => new() { name = p.NameIn(lang), latitude = (float)p.Point.Lat, longitude = (float)p.Point.Lon };
 
     /// <summary>A named point from a place the app sent; null when it has no coordinates inside the service's area.</summary>
     public static NamedPoint? Point(Place? place, ApiCall call)
@@ -61,15 +61,15 @@ internal static class Records
 
     public static CustomerExtendedOrder Order(RideOrder order, CarView? car, ApiCall call)
     {
-        var end = order.Finish.Count > 0 ? Place(order.Finish[^1]) : null;
+        var end = order.Finish.Count > 0 ? Place(order.Finish[^1], call.Lang) : null;
         return new CustomerExtendedOrder
         {
             id = order.Id,
             driver = car is null ? null : Driver(car, call.Lang),
             driver_location = car is null ? null : Location(car, call.Now),
-            start_place = Place(order.Start),
+            start_place = Place(order.Start, call.Lang),
             end_place = end,
-            stop_places = order.Finish.Count > 1 ? order.Finish.Take(order.Finish.Count - 1).Select(Place).ToList() : null,
+            stop_places = order.Finish.Count > 1 ? order.Finish.Take(order.Finish.Count - 1).Select(p => Place(p, call.Lang)).ToList() : null,
             order_state = new OrderState { code = order.State, name = ((CustomerOrderState)order.State).ToString() },
             order_details = new OrderDetails
             {

@@ -2,7 +2,12 @@ using Kovra.LocalService.City;
 
 namespace Kovra.LocalService.Simulation;
 
-internal sealed record NamedPoint(string Name, GeoPoint Point);
+/// <summary>A point with the name the app sent for it; a point the service named itself (a seeded past ride) has its
+/// name in each language too, and answers in the asker's.</summary>
+internal sealed record NamedPoint(string Name, GeoPoint Point, LocalizedText? Names = null)
+{
+    public string NameIn(string lang) => Names?.Get(lang) ?? Name;
+}
 
 internal enum RideOutcome { Running, Finished, Cancelled }
 

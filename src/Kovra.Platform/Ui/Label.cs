@@ -28,6 +28,7 @@ public sealed class Label : Graphic, ILayoutElement
     private bool _richText = true;
     private bool _wrap = true;
     private bool _ellipsis;
+    private float _minFontSize;
     private float _lineSpacing = 1f;
     private TextAnchor _alignment = TextAnchor.MiddleLeft;
     private bool _layoutValid;
@@ -72,6 +73,14 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get => _ellipsis;
         set => Change(ref _ellipsis, value);
+    }
+
+    /// <summary>Above 0, a line too wide for the rectangle (without wrapping) is set in a smaller size, down to this
+    /// one, before an ellipsis cuts it: a text of the rider's language or a figure of any length keeps to its box.</summary>
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set => Change(ref _minFontSize, value);
     }
 
     /// <summary>Multiplies the font's line height.</summary>
@@ -207,11 +216,24 @@ public sealed class Label : Graphic, ILayoutElement
 
     private StyleSpan BaseStyle => new() { Font = _fontStyle, Size = _fontSize };
 
+    private bool Shrinks => _minFontSize > 0 && _minFontSize < _fontSize && !_wrap;
+
     private void EnsureLayout()
     {
         var width = Rect.Width;
-        if (_layoutValid && _fontsVersion == UiFonts.Version && ((!_wrap && !_ellipsis) || width == _layoutWidth)) return;
-        _layout.Build(_text, _richText, BaseStyle, width, _wrap, _lineSpacing, UiFonts.Provider, _ellipsis);
+        if (_layoutValid && _fontsVersion == UiFonts.Version && ((!_wrap && !_ellipsis && !Shrinks) || width == _layoutWidth)) return;
+        var style = BaseStyle;
+        if (Shrinks)
+        {
+            // Text widths follow the size; a smaller step mends the rounding of the glyph advances.
+            Scratch.Build(_text, _richText, style, float.PositiveInfinity, false, _lineSpacing, UiFonts.Provider);
+            for (var full = Scratch.Width; full > width && style.Size > _minFontSize; full = Scratch.Width)
+            {
+                style.Size = MathF.Max(_minFontSize, MathF.Min(style.Size - 0.5f, MathF.Floor(style.Size * width / full)));
+                Scratch.Build(_text, _richText, style, float.PositiveInfinity, false, _lineSpacing, UiFonts.Provider);
+            }
+        }
+        _layout.Build(_text, _richText, style, width, _wrap, _lineSpacing, UiFonts.Provider, _ellipsis);
         _layoutWidth = width;
         _layoutValid = true;
         if (_fontsVersion != UiFonts.Version) _preferredWidth = -1;

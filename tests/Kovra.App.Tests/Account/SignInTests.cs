@@ -3,6 +3,7 @@ using Kovra.App.Screens.Account;
 using Kovra.App.Server;
 using Kovra.App.Ui;
 using Kovra.Platform.Input;
+using Kovra.Platform.Runtime;
 using Kovra.Platform.Ui;
 
 namespace Kovra.App.Tests.Account;
@@ -194,6 +195,10 @@ public sealed class SignInTests
         Assert.False(v.LoadingCircle.Object.ActiveSelf);
 
         s.Phone.Dialogs.Choose(Kovra.Platform.Device.PhoneCredentials.NoneOfTheAbove);
+        // The ride-bonus dialog of the first sign-in is still open, seen over the start screen: the rider closes it.
+        Assert.True(DialogManager.Instance!.IsDialogVisible);
+        s.App.AnswerDialog(true);
+        s.App.Step(0.5);
         s.Tap(v.PhoneNextButton);
         s.App.StepUntil(() => StartManager.Instance is { visible: false }, 15, "the second sign-in");
         Assert.Single(s.App.Requests("VerifyAccount"));
@@ -238,6 +243,32 @@ public sealed class SignInTests
         s.App.Settle();
         Assert.Single(s.App.Requests("VerifyCode"));
         Assert.Equal("0000", v.CodeInputField.Text);
+    }
+
+    [Fact]
+    public void A_dialog_and_the_busy_overlay_that_come_during_sign_in_lie_over_the_start_screen()
+    {
+        using var s = SignInSession.Start();
+        var events = EventSystem.Current!;
+        var dialogs = DialogManager.Instance!;
+        dialogs.ShowSimpleDialog("A message", "ok", null);
+        s.App.Step(0.5);
+        var dialog = dialogs.SimpleDialog!;
+        Assert.True(IsIn(events.Raycast(dialog.RootTransform!.Position), dialog.Object), "the dialog is under the start screen");
+        s.App.Back();
+        Assert.False(dialog.Object.ActiveSelf);
+
+        var overlay = s.App.Ui.LoadingPanel;
+        overlay.Show("str_order_creating", 0);
+        s.App.Step(0.5);
+        Assert.True(IsIn(events.Raycast(overlay.LoadingImageTransform!.Position), overlay.Object), "the busy overlay is under the start screen");
+    }
+
+    private static bool IsIn(SceneObject? hit, SceneObject owner)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+            if (o == owner) return true;
+        return false;
     }
 
     private static Button ConfirmButton(VerifyReferrerPanel panel, string name) =>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kovra.App.Foundation;
 using Kovra.App.Map;
+using Kovra.App.Tests.Account;
+using Kovra.App.Ui;
 using Kovra.Protocol;
 using static Kovra.App.Tests.Map.MapFixture;
 
@@ -32,6 +34,23 @@ public sealed class MapMendTests
         Assert.Equal(number, pin.MinutesText.Visible);
         Assert.Equal(number, pin.MinutesDescText.Visible);
         Assert.Equal(!number, pin.MinutesEmptyText.Visible);
+    }
+
+    [Fact]
+    public void Signed_out_the_map_asks_for_no_address_and_its_pin_rests_until_the_rider_is_signed_in()
+    {
+        using var s = SignInSession.Start(autoRead: true);
+        s.App.Step(8);
+        Assert.False(s.App.Map.IsFirstLocation);
+        Assert.Empty(s.App.Requests());
+        Assert.False(s.App.Map.MainPointer.IsShowingLoading);
+
+        var (phone, _) = s.App.NewRider();
+        s.PassOnboarding();
+        s.Type(phone[4..]);
+        s.App.StepUntil(() => StartManager.Instance is { visible: false }, 15, "the start screen's exit");
+        s.App.StepUntil(() => DataContainer.StartAddress.Length > 0, 5, "the pickup's address");
+        Assert.All(s.App.Requests("GetCUserAddres"), r => Assert.Equal(200, r.Status));
     }
 
     [Fact]

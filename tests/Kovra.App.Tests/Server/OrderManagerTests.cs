@@ -231,6 +231,31 @@ public sealed class OrderManagerTests
         Assert.Equal(0, DataContainer.Surcharge);
     }
 
+    [Fact]
+    public void A_ride_that_ended_before_any_poll_saw_it_resets_the_order_once()
+    {
+        using var app = AppHarness.Start();
+        app.Frame();
+        DataContainer.AddFinishPlace(44.52f, 40.19f, "Home");
+        DataContainer.UsedBonus = 200;
+        DataContainer.Surcharge = 300;
+        CustomerActiveOrderResponse Ended(int id) => new() { state = 0, feedbackable = true, feedbackable_order = new CustomerExtendedOrder { id = id } };
+
+        var before = app.Calls.Count;
+        app.Orders.OnCustomerActiveOrders(Ended(41));
+        app.Observe();
+        Assert.Equal((false, 0f, 0f), (DataContainer.HasFinishPlace, DataContainer.UsedBonus, DataContainer.Surcharge));
+        Assert.Equal(["MapManager.SetDefaultState", "UIManager.ShowRateOrderPanel"], app.Calls.Skip(before).Where(IsScreenOrMapSwitch));
+
+        // What the rider composes before rating stays through the later polls of that ride; the next ended ride resets.
+        DataContainer.AddFinishPlace(44.52f, 40.19f, "Work");
+        DataContainer.UsedBonus = 200;
+        app.Orders.OnCustomerActiveOrders(Ended(41));
+        Assert.Equal((true, 200f), (DataContainer.HasFinishPlace, DataContainer.UsedBonus));
+        app.Orders.OnCustomerActiveOrders(Ended(42));
+        Assert.Equal((false, 0f), (DataContainer.HasFinishPlace, DataContainer.UsedBonus));
+    }
+
     // What the map asks for by itself: the address under the pin, routes and nearby cars.
     private static bool IsMapRequest(AppHarness.SeenRequest r) =>
         r.Is("GetCUserAddres") || r.Is("GetAllTariffRoutes") || r.Is("GetNearestCars");

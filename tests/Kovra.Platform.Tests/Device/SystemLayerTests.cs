@@ -186,6 +186,30 @@ public sealed class SystemLayerTests : IDisposable
     }
 
     [Fact]
+    public void WhileAPhoneDialogIsUpTheDesktopKeysTypeNothingIntoTheAppsField()
+    {
+        var field = Controls.CreateInputField(_ui.Root, "Field", "", new Vector2(800, 120), ContentType.Standard);
+        var submitted = new List<string>();
+        field.OnSubmit.AddListener(submitted.Add);
+        field.Focus();
+        _ui.Frames(2);
+        _phone.Permissions.Request(PhonePermissions.PostNotifications);
+        _ui.Frame();
+
+        _ui.Input.Type("91");
+        _ui.Input.Key(Key.Backspace);
+        _ui.Input.Key(Key.Enter);
+        _ui.Play();
+        Assert.Equal(("", 0), (field.Text, submitted.Count));
+
+        _phone.Dialogs.Choose(PhonePermissions.DontAllow);
+        _ui.Frame();
+        _ui.Input.Type("91");
+        _ui.Play();
+        Assert.Equal("91", field.Text);
+    }
+
+    [Fact]
     public void TheBackKeyIsThePhonesWhileItsDialogTrayOrPageIsUp()
     {
         var appKeys = new List<Key>();

@@ -207,4 +207,31 @@ public sealed class LabelLayoutTests
         label.Rect.SizeDelta = new Vector2(5000, 60);
         Assert.DoesNotContain('…', label.Layout.Chars);
     }
+
+    [Theory]
+    [InlineData("from 1,500 ֏", 1.2f)]
+    [InlineData("from 1,500 ֏", 0.9f)]
+    [InlineData("Ուղևորությունն ավարտված է", 0.85f)]
+    [InlineData("Ուղևորությունն ավարտված է, սպասվում է վճարում", 0.6f)]
+    public void A_line_too_wide_is_set_smaller_down_to_its_least_size_and_only_then_cut(string text, float fraction)
+    {
+        using var ui = new UiWorld();
+        var label = Controls.CreateLabel(ui.Root, "label", text, 40);
+        label.Wrap = false;
+        label.Ellipsis = true;
+        label.MinFontSize = 32;
+        var width = label.PreferredWidth * fraction;
+        label.Rect.SizeDelta = new Vector2(width, 60);
+        var layout = label.Layout;
+
+        Assert.True(layout.Width <= width + 0.01f, "laid out " + layout.Width + " in " + width);
+        var size = layout.Spans[0].Size;
+        var expected = fraction >= 1 ? 40 : fraction >= 0.8f ? MathF.Floor(40 * fraction) : 32;
+        Assert.InRange(size, expected - 1, expected);
+        // Cut only when even the least size is too wide.
+        Assert.Equal(fraction < 0.8f, layout.Chars.Contains('…'));
+
+        label.Rect.SizeDelta = new Vector2(5000, 60);
+        Assert.Equal(40, label.Layout.Spans[0].Size);
+    }
 }

@@ -43,9 +43,11 @@ public static class KovraSceneBuilder
         MapManager.Build(main, managers);
         Map.MapSheets.Build(ui);
 
-        var startScreen = new SceneObject("StartScreen", main.Object);
+        // Over the main screens, under the toast, the busy overlay and the dialogs: a message that arrives during
+        // sign-in must be seen where it takes the taps and the back key. The main interface keeps it in the safe area.
+        var startScreen = new SceneObject("StartScreen", mainInterface);
         startScreen.Rect.FillParent();
-        startScreen.AddComponent<AndroidSafeArea>();
+        startScreen.SetSiblingIndex(ui.Toast!.Object.SiblingIndex);
         var start = startScreen.AddComponent<StartManager>();
         start.CanvasGroup = startScreen.AddComponent<CanvasGroup>();
         start.BottomPopup = KovraSplashBuilder.BuildNotice(startScreen);

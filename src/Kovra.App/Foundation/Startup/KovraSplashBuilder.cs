@@ -61,10 +61,10 @@ public static class KovraSplashBuilder
         splash.BottomPopup = popup;
     }
 
-    /// <summary>A dark strip along the bottom with one centred line of white text, inactive and transparent.</summary>
+    /// <summary>A dark strip along the bottom with a centred white text of up to two lines, inactive and transparent.</summary>
     internal static BottomPopup BuildNotice(SceneObject parent)
     {
-        var background = Controls.CreateImage(parent, "BottomPopup", NoticeBackground, new(0, 140));
+        var background = Controls.CreateImage(parent, "BottomPopup", NoticeBackground, new(0, 160));
         var rect = background.Rect;
         rect.AnchorMin = new(0, 0);
         rect.AnchorMax = new(1, 0);

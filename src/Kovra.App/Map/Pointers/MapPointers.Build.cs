@@ -36,7 +36,7 @@ internal static class MapPointers
         var group = minutes.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         var number = UiKit.Text(minutes, "Number", "", Theme.TextHeadline, Theme.InkOnAccent, TextAnchor.MiddleCenter, bold: true);
-        Place(number.Rect, new Vector2(0, 14), new Vector2(Theme.MapPinHead, 60));
+        Place(number.Rect, new Vector2(0, 14), new Vector2(Theme.MapPinHead, Theme.LineHeadline));
         var unit = UiKit.Text(minutes, "Unit", "str_pointer_min", Theme.TextSmall, Theme.InkOnAccent, TextAnchor.MiddleCenter);
         Place(unit.Rect, new Vector2(0, -32), new Vector2(Theme.MapPinHead, 40));
         var empty = UiKit.Text(minutes, "Empty", "–", Theme.TextTitle, Theme.InkOnAccent, TextAnchor.MiddleCenter, bold: true);

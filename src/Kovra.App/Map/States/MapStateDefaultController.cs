@@ -113,6 +113,8 @@ public sealed class MapStateDefaultController : MapStateComposeController
     private void UpdateAddress()
     {
         DataContainer.SetStartLocation(MapCentre);
+        // Signed out or still loading, the server would refuse it; the map centres on the rider once the API is ready.
+        if (apiManager is not { IsReady: true }) return;
         RequestAddress(MapCentre);
         Pin.ShowLoading();
     }

@@ -27,9 +27,10 @@ public sealed partial class AddressInputField
         OrderingKit.Place(clear.Rect, new Vector2(1, 0.5f), clear.Rect.SizeDelta, new Vector2(-Theme.IconButtonSize * 1.5f, 0));
         var map = UiKit.IconButton(field.Object, "MapButton", Theme.IconMap, Theme.Accent);
         OrderingKit.Place(map.Rect, new Vector2(1, 0.5f), map.Rect.SizeDelta, new Vector2(-Theme.IconButtonSize * 0.5f, 0));
-        var border = UiKit.Box(field.Object, "RightBorder", Theme.Divider, 0, new Vector2(2, Theme.AddressFieldHeight * 0.5f));
+        // The divider at the map button's left edge goes with the button: without it, it would divide nothing.
+        var border = UiKit.Box(map.Object, "RightBorder", Theme.Divider, 0, new Vector2(2, Theme.AddressFieldHeight * 0.5f));
         border.RaycastTarget = false;
-        OrderingKit.Place(border.Rect, new Vector2(1, 0.5f), border.Rect.SizeDelta, new Vector2(-Theme.IconButtonSize, 0));
+        OrderingKit.Place(border.Rect, new Vector2(0, 0.5f), border.Rect.SizeDelta, Vector2.Zero);
         var input = row.AddComponent<AddressInputField>();
         input.InputField = field;
         input.PlaceholderText = placeholder;

@@ -18,8 +18,9 @@ public sealed partial class CardRows
         marker.RaycastTarget = false;
         marker.Rect.AnchorMin = marker.Rect.AnchorMax = new Vector2(1, 0.5f);
         marker.Rect.AnchoredPosition = new Vector2(-Theme.SpaceL - 160, 0);
-        var text = UiKit.Text(marker.Object, "Text", "str_card_blocked", Theme.TextSmall, Theme.Danger, TextAnchor.MiddleCenter, bold: true);
-        text.Rect.FillParent();
+        var text = UiKit.ShrinkToFit(OrderingKit.Line(marker.Object, "Text", "str_card_blocked", Theme.TextSmall, Theme.Danger, bold: true,
+            alignment: TextAnchor.MiddleCenter));
+        text.Rect.FillParent(Theme.SpaceS);
         row.Images.Add(marker);
         return row;
     }

@@ -38,7 +38,7 @@ public sealed partial class InOrderPanel
         sheet.ContentTransform = content.Rect;
         OrderingKit.HandleRow(content);
 
-        sheet.OrderStateText = OrderingKit.Line(content, "OrderState", "looking_for_car", Theme.TextHeadline, bold: true);
+        sheet.OrderStateText = UiKit.ShrinkToFit(OrderingKit.Line(content, "OrderState", "looking_for_car", Theme.TextHeadline, bold: true));
         UiKit.Fixed(sheet.OrderStateText.Object, height: Theme.StateLineHeight);
         BuildWaitingBar(content, sheet);
         BuildDriver(content, sheet);

@@ -18,8 +18,9 @@ public sealed partial class SelectFinishAddressAd
         var text = OrderingKit.Line(bubble.Object, "Text", "order_destination_hint", Theme.TextSmall, Theme.InkOnAccent);
         text.Label.Wrap = true;
         text.Rect.FillParent();
-        text.Rect.OffsetMin = new Vector2(Theme.SpaceL, 0);
-        text.Rect.OffsetMax = new Vector2(-Theme.SpaceL, 0);
+        // Clear of the round ends, for a hint of two lines too.
+        text.Rect.OffsetMin = new Vector2(Theme.SpaceL + Theme.SpaceS, 0);
+        text.Rect.OffsetMax = new Vector2(-Theme.SpaceL - Theme.SpaceS, 0);
         var ad = holder.AddComponent<SelectFinishAddressAd>();
         ad.Text = text;
         ad.BackgroundTransform = bubble.Rect;

@@ -38,14 +38,15 @@ public sealed partial class TariffButton
         var flash = UiKit.Icon(o, "Flash", Theme.IconBolt, Theme.IconSize * 0.75f, Theme.Flash);
         OrderingKit.Place(flash.Rect, new Vector2(0, 1), flash.Rect.SizeDelta, new Vector2(Theme.SpaceXs + flash.Rect.SizeDelta.X * 0.5f, -Theme.TariffTopRowHeight * 0.5f));
 
-        var name = OrderingKit.Line(o, "Name", "", Theme.TextCaption, Theme.Ink, alignment: TextAnchor.MiddleCenter);
+        var name = UiKit.ShrinkToFit(OrderingKit.Line(o, "Name", "", Theme.TextCaption, Theme.Ink, alignment: TextAnchor.MiddleCenter));
         OrderingKit.Place(name.Rect, new Vector2(0.5f, 1), new Vector2(Theme.TariffButtonWidth - Theme.SpaceS, Theme.LineCaption),
             new Vector2(0, -Theme.TariffTopRowHeight - Theme.TariffIconHeight - Theme.LineCaption * 0.5f - Theme.SpaceXs));
 
         var amountGroup = new SceneObject("AmountGroup", o);
         OrderingKit.Place(amountGroup.Rect, new Vector2(0.5f, 0), new Vector2(Theme.TariffButtonWidth, Theme.LineBody + Theme.LineSmall), new Vector2(0, Theme.SpaceS + (Theme.LineBody + Theme.LineSmall) * 0.5f));
-        var amount = OrderingKit.Line(amountGroup, "Amount", "", Theme.TextBody, Theme.Ink, alignment: TextAnchor.MiddleCenter);
-        OrderingKit.Place(amount.Rect, new Vector2(0.5f, 1), new Vector2(Theme.TariffButtonWidth, Theme.LineBody), new Vector2(0, -Theme.LineBody * 0.5f));
+        // Prices of any length keep a gap to the next button's.
+        var amount = UiKit.ShrinkToFit(OrderingKit.Line(amountGroup, "Amount", "", Theme.TextBody, Theme.Ink, alignment: TextAnchor.MiddleCenter));
+        OrderingKit.Place(amount.Rect, new Vector2(0.5f, 1), new Vector2(Theme.TariffButtonWidth - Theme.SpaceS, Theme.LineBody), new Vector2(0, -Theme.LineBody * 0.5f));
         var fade = amount.Object.AddComponent<TextFade>();
         var estimate = OrderingKit.Line(amountGroup, "Estimate", "str_estimated", Theme.TextSmall, Theme.InkMuted, alignment: TextAnchor.MiddleCenter);
         OrderingKit.Place(estimate.Rect, new Vector2(0.5f, 0), new Vector2(Theme.TariffButtonWidth, Theme.LineSmall), new Vector2(0, Theme.LineSmall * 0.5f));

@@ -52,6 +52,7 @@ public sealed class TextFade : Behaviour
         _fadeText.FontSize = _text.FontSize;
         _fadeText.Alignment = _text.Alignment;
         _fadeText.Wrap = _text.Wrap;
+        _fadeText.MinFontSize = _text.MinFontSize;
         _fadeText.RichText = _text.RichText;
         _fadeText.RaycastTarget = false;
         _fadeText.Text = _text.Text;

@@ -60,8 +60,7 @@ public sealed partial class TextInputPanel : BaseVerticalPanel
         if (isShow && !CanShow)
         {
             CanShow = true;
-            var k = height - WindowIncetsController.ToScreenPixels(WindowIncetsController.GetNavigationBarHeight());
-            OffsetEndPosition = MathF.Abs(Screen.ToCanvas(new Vector2(0, k)).Y - Screen.ToCanvas(Vector2.Zero).Y);
+            OffsetEndPosition = KeyboardSpace.AboveNavigationBar(height);
         }
         var n = NormalizedPosition;
         if (n == 0 || (!isShow && n == 1))

@@ -34,6 +34,8 @@ public sealed partial class TimeRangeMenu
         list.Rect.SizeDelta = Vector2.Zero;
         list.Rect.AnchoredPosition = new Vector2(0, -Theme.SpaceS);
         UiKit.Column(list.Object, 0, new Padding(0, 0, Theme.SpaceS, Theme.SpaceS));
+        // Raised off the white rows it opens over.
+        UiKit.ShadowFor(list, Theme.ShadowRaised);
         var menu = o.AddComponent<TimeRangeMenu>();
         for (var i = 0; i < Keys.Length; i++)
         {

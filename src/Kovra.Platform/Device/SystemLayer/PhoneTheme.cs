@@ -48,7 +48,7 @@ public static class PhoneTheme
     public const float NavigationIcon = 56;
     public const float Icon = 64;
     public const float Row = 150;
-    public const float CardHeight = 200;
+    public const float CardHeight = 216;
     public const float DialogWidth = 900;
     public const float AppIconSize = 180;
     public const float SwitchWidth = 120;

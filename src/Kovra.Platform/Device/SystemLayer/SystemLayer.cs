@@ -33,7 +33,7 @@ public sealed class SystemLayer : IDisposable
             new NavigationBarView(_root, phone),
             new DialogView(_root, phone),
         ];
-        _root.AddComponent<PhoneBackKey>().Phone = phone;
+        _root.AddComponent<PhoneKeys>().Phone = phone;
         ui.SystemEvents!.SetSelectedObject(_root);
         world.InputPhase += Refresh;
         Refresh();

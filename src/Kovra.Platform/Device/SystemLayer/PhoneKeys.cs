@@ -5,20 +5,25 @@ using Kovra.Platform.Ui;
 namespace Kovra.Platform.Device;
 
 /// <summary>
-/// The back key (Escape) reaches the phone before the app: a phone dialog keeps it, the open tray closes, a phone
-/// page goes back to the app; otherwise it is the app's.
+/// The keys reach the phone before the app: a phone dialog is modal and keeps every key and typed character; the back
+/// key (Escape) closes the open tray or goes back from a phone page to the app; otherwise they are the app's.
 /// </summary>
-internal sealed class PhoneBackKey : Behaviour, IKeyInputHandler, ISelectHandler
+internal sealed class PhoneKeys : Behaviour, IKeyInputHandler, ISelectHandler
 {
     public SimulatedPhone? Phone { get; set; }
 
     public void OnKeyInput(InputFrame frame)
     {
         if (Phone is not { } phone) return;
+        if (phone.Dialogs.Current != null)
+        {
+            frame.KeysPressed.Clear();
+            frame.TypedChars.Clear();
+            return;
+        }
         var at = frame.KeysPressed.IndexOf(Key.Back);
         if (at < 0) return;
-        if (phone.Dialogs.Current != null) frame.KeysPressed.RemoveAt(at);
-        else if (phone.Notifications.IsTrayOpen)
+        if (phone.Notifications.IsTrayOpen)
         {
             frame.KeysPressed.RemoveAt(at);
             phone.Notifications.SetTrayOpen(false);
