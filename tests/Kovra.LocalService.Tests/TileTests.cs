@@ -51,4 +51,31 @@ public sealed class TileTests
             Assert.True(clock.ElapsedMilliseconds < 200, $"zoom {z} took {clock.ElapsedMilliseconds} ms");
         }
     }
+
+    [Theory]
+    [InlineData("hy", 17)]
+    [InlineData("ru", 17)]
+    [InlineData("en", 18)]
+    public void StreetNamesKeepOffPlaceNamesAndAgreeAcrossTileEdges(string lang, int z)
+    {
+        using var renderer = new TileRenderer(CityGenerator.Generate(), Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        var (cx, cy) = TileAt(CityGenerator.DefaultCentre, z);
+        var streetsSeen = 0;
+        for (int x = cx - 2; x <= cx + 2; x++)
+            for (int y = cy - 2; y <= cy + 2; y++)
+            {
+                var labels = renderer.Labels(lang, z, x, y);
+                var streets = labels.Where(l => l.Path != null).ToList();
+                var places = labels.Where(l => l.Path == null).ToList();
+                streetsSeen += streets.Count;
+                foreach (var street in streets)
+                    Assert.DoesNotContain(places, p => p.Box.IntersectsWith(street.Box));
+
+                // A street name reaching into the next tile is drawn by that tile too, at the same place.
+                var right = renderer.Labels(lang, z, x + 1, y).Where(l => l.Path != null).Select(l => (l.Text, X: MathF.Round(l.At.X + 256), Y: MathF.Round(l.At.Y))).ToHashSet();
+                foreach (var street in streets.Where(s => s.Box.Right > 256 && s.Box.Left < 256))
+                    Assert.Contains((street.Text, MathF.Round(street.At.X), MathF.Round(street.At.Y)), right);
+            }
+        Assert.True(streetsSeen > 20, "the centre's tiles have street names");
+    }
 }

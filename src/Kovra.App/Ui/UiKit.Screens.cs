@@ -125,6 +125,7 @@ public static partial class UiKit
         var second = Text(background.Object, "Description", description, Theme.TextCaption, Theme.InkMuted);
         second.Label.Wrap = false;
         second.Label.Ellipsis = true;
+        ShrinkToFit(second);
         second.Rect.FillParent();
         second.Rect.OffsetMin = new Vector2(Theme.SpaceL, 0);
         second.Rect.OffsetMax = new Vector2(-Theme.SpaceL - Theme.ToggleWidth, 0);

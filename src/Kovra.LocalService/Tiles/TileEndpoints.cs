@@ -20,7 +20,8 @@ internal sealed class TileEndpoints(TileRenderer renderer)
     public void Map(WebApplication app) => app.MapGet("/tiles/{lang}/{z:int}/{x:int}/{y:int}.png", (HttpContext http, string lang, int z, int x, int y) =>
     {
         if (lang is not ("hy" or "ru" or "en") || !TileMath.IsValid(z, x, y)) return Results.NotFound();
-        string etag = $"\"t1-{lang}-{z}-{x}-{y}\"";
+        // The tiles' drawing version: a new one makes cached tiles come again.
+        string etag = $"\"t2-{lang}-{z}-{x}-{y}\"";
         http.Response.Headers.CacheControl = "public, max-age=604800";
         http.Response.Headers.ETag = etag;
         if (http.Request.Headers.IfNoneMatch == etag) return Results.StatusCode(StatusCodes.Status304NotModified);

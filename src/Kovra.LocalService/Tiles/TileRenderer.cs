@@ -94,10 +94,61 @@ internal sealed class TileRenderer : IDisposable
 
     private void DrawLabels(SKCanvas canvas, SKPoint[] nodes, Func<GeoPoint, SKPoint> pixel, string lang, int z)
     {
-        using var font = new SKFont(lang == "hy" ? _armenian : _latin, z >= 18 ? 13 : 11);
+        using var font = LabelFont(lang, z);
         using var halo = new SKPaint { IsAntialias = true, Color = Halo, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
         using var ink = new SKPaint { IsAntialias = true, Color = Text };
+        using var dot = new SKPaint { IsAntialias = true, Color = new SKColor(0xD3, 0x5B, 0x3A) };
+        foreach (var label in Labels(nodes, pixel, lang, z, font))
+        {
+            if (label.Path is { } path)
+            {
+                using var line = new SKPath();
+                line.MoveTo(path.A);
+                line.LineTo(path.B);
+                canvas.DrawTextOnPath(label.Text, line, path.Offset, font.Size * 0.35f, SKTextAlign.Left, font, halo);
+                canvas.DrawTextOnPath(label.Text, line, path.Offset, font.Size * 0.35f, SKTextAlign.Left, font, ink);
+                continue;
+            }
+            if (label.Dot is { } point) canvas.DrawCircle(point, 4, dot);
+            canvas.DrawText(label.Text, label.At.X, label.At.Y, SKTextAlign.Center, font, halo);
+            canvas.DrawText(label.Text, label.At.X, label.At.Y, SKTextAlign.Center, font, ink);
+        }
+    }
+
+    private SKFont LabelFont(string lang, int z) => new(lang == "hy" ? _armenian : _latin, z >= 18 ? 13 : 11);
+
+    /// <summary>The labels of tile (x, y) at zoom <paramref name="z"/>, in tile pixels.</summary>
+    internal List<TileLabel> Labels(string lang, int z, int x, int y)
+    {
+        double ox = x * (double)TileMath.Size, oy = y * (double)TileMath.Size;
+        SKPoint Pixel(GeoPoint p)
+        {
+            var (px, py) = TileMath.WorldPixel(p, z);
+            return new SKPoint((float)(px - ox), (float)(py - oy));
+        }
+        var nodes = _city.Nodes.Select(n => Pixel(n.Pos)).ToArray();
+        using var font = LabelFont(lang, z);
+        return Labels(nodes, Pixel, lang, z, font);
+    }
+
+    /// <summary>
+    /// Street names along their blocks, then the names of squares and parks and, close up, of places. A street's name
+    /// that would run into a place's is left out: place names are measured in world pixels from every tile alike, so
+    /// neighbouring tiles leave out the same street names and no label is cut at a tile's edge.
+    /// </summary>
+    private List<TileLabel> Labels(SKPoint[] nodes, Func<GeoPoint, SKPoint> pixel, string lang, int z, SKFont font)
+    {
         var tileRect = new SKRect(-LabelMargin, -LabelMargin, TileMath.Size + LabelMargin, TileMath.Size + LabelMargin);
+        var places = new List<TileLabel>();
+        foreach (var area in _city.Areas.Where(a => a.Kind != AreaKind.Water))
+            places.Add(Centred(area.Name.Get(lang), pixel(area.Centre), font, null));
+        if (z >= 17)
+            foreach (var poi in _city.Pois)
+            {
+                var p = pixel(poi.Pos);
+                places.Add(Centred(poi.Name.Get(lang), new SKPoint(p.X, p.Y - 8), font, p));
+            }
+        var labels = new List<TileLabel>();
         int every = z >= 17 ? 1 : z == 16 ? 2 : 4;
         foreach (var edge in _city.Edges)
         {
@@ -108,30 +159,23 @@ internal sealed class TileRenderer : IDisposable
             var name = _city.Streets[edge.StreetId].Name.Get(lang);
             float length = SKPoint.Distance(a, b), width = font.MeasureText(name);
             if (width > length * 0.9f) continue;
-            using var path = new SKPath();
-            path.MoveTo(a);
-            path.LineTo(b);
-            float offset = (length - width) / 2, baseline = font.Size * 0.35f;
-            canvas.DrawTextOnPath(name, path, offset, baseline, SKTextAlign.Left, font, halo);
-            canvas.DrawTextOnPath(name, path, offset, baseline, SKTextAlign.Left, font, ink);
+            float offset = (length - width) / 2;
+            SKPoint from = Along(a, b, offset / length), to = Along(a, b, (offset + width) / length);
+            var box = SKRect.Create(Math.Min(from.X, to.X), Math.Min(from.Y, to.Y), Math.Abs(to.X - from.X), Math.Abs(to.Y - from.Y));
+            box.Inflate(font.Size * 0.5f, font.Size * 0.5f);
+            if (places.Any(p => p.Box.IntersectsWith(box))) continue;
+            labels.Add(new TileLabel(name, box, a, new TilePathLabel(a, b, offset), null));
         }
-        foreach (var area in _city.Areas.Where(a => a.Kind != AreaKind.Water && tileRect.Contains(pixel(a.Centre))))
-            Centred(canvas, area.Name.Get(lang), pixel(area.Centre), font, halo, ink);
-        if (z < 17) return;
-        using var dot = new SKPaint { IsAntialias = true, Color = new SKColor(0xD3, 0x5B, 0x3A) };
-        foreach (var poi in _city.Pois)
-        {
-            var p = pixel(poi.Pos);
-            if (!tileRect.Contains(p)) continue;
-            canvas.DrawCircle(p, 4, dot);
-            Centred(canvas, poi.Name.Get(lang), new SKPoint(p.X, p.Y - 8), font, halo, ink);
-        }
+        labels.AddRange(places.Where(p => tileRect.Contains(p.Dot ?? p.At)));
+        return labels;
     }
 
-    private static void Centred(SKCanvas canvas, string text, SKPoint at, SKFont font, SKPaint halo, SKPaint ink)
+    private static SKPoint Along(SKPoint a, SKPoint b, float t) => new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t);
+
+    private static TileLabel Centred(string text, SKPoint at, SKFont font, SKPoint? dot)
     {
-        canvas.DrawText(text, at.X, at.Y, SKTextAlign.Center, font, halo);
-        canvas.DrawText(text, at.X, at.Y, SKTextAlign.Center, font, ink);
+        var width = font.MeasureText(text);
+        return new TileLabel(text, new SKRect(at.X - width / 2, at.Y - font.Size, at.X + width / 2, at.Y + font.Size * 0.3f), at, null, dot);
     }
 
     public void Dispose()
@@ -140,3 +184,9 @@ internal sealed class TileRenderer : IDisposable
         _armenian.Dispose();
     }
 }
+
+/// <summary>A name drawn on a tile: where its letters lie (<see cref="Box"/>), centred at <see cref="At"/> or along a
+/// street's block, with the dot of its place when it has one.</summary>
+internal sealed record TileLabel(string Text, SKRect Box, SKPoint At, TilePathLabel? Path, SKPoint? Dot);
+
+internal readonly record struct TilePathLabel(SKPoint A, SKPoint B, float Offset);

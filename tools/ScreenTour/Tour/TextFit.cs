@@ -9,7 +9,7 @@ namespace Kovra.Tour;
 
 /// <summary>
 /// The rules every text on a screen keeps, checked on what is drawn now: a text fits its box (a one-line text its
-/// width, a wrapped one its height, no word broken across lines, a fixed text never cut to "…"), and no two texts of
+/// width, a wrapped one its height, no word or number broken across lines, none cut to "…"), and no two texts of
 /// one screen are drawn over each other. The world is walked as it is drawn (canvases by sorting order, each tree
 /// depth first), so a text under an opaque surface drawn later, or outside its clip, counts as not shown.
 /// </summary>
@@ -92,7 +92,8 @@ public static class TextFit
         if (!label.Wrap)
         {
             var line = label.Layout;
-            if (line.Chars.Contains('…') && !label.Text.Contains('…')) return IsFixed(label) ? "cut to \"…\"" : null;
+            // The tour's texts are all known: the translations and formats must make each fit, a place's or a name's too.
+            if (line.Chars.Contains('…') && !label.Text.Contains('…')) return "cut to \"…\"";
             if (line.Width <= rect.Width + Tolerance) return null;
             return "runs out of its box (" + Math.Ceiling(line.Width) + " > " + Math.Floor(rect.Width) + ")";
         }
@@ -105,14 +106,15 @@ public static class TextFit
         {
             var end = lines[i].End;
             if (end < chars.Count && chars[end] != ' ' && chars[end] != '\n') return "breaks a word across lines";
+            // A phone number or an amount split over two lines reads as two.
+            var last = end;
+            while (last > lines[i].Start && chars[last - 1] == ' ') last--;
+            var next = lines[i + 1].Start;
+            if (last > lines[i].Start && next < chars.Count && char.IsAsciiDigit(chars[last - 1]) && char.IsAsciiDigit(chars[next]))
+                return "breaks a number across lines";
         }
         return null;
     }
-
-    /// <summary>A text of the language tables, which the translation must make fit; a server's or a rider's text may
-    /// be cut.</summary>
-    private static bool IsFixed(Label label) =>
-        label.GetComponent<TextUI>() is { StringKey.Length: > 0 } text && label.Text == Languages.GetString(text.StringKey);
 
     /// <summary>Where the lines' letters are, in canvas units: each line's width, and its height less the blank
     /// above and below the letters.</summary>

@@ -28,7 +28,8 @@ public static class AccountKit
         UiKit.Fixed(card.Object, height: Theme.BalanceHeight);
         var icon = UiKit.Icon(card.Object, "Icon", glyph, Theme.BalanceIconSize, Theme.InkOnAccent);
         icon.Rect.AnchorMin = icon.Rect.AnchorMax = new Vector2(1, 1);
-        icon.Rect.AnchoredPosition = new Vector2(-Theme.SpaceXl, -Theme.SpaceXl);
+        // On the caption's line, as far in from the edge as the texts are.
+        icon.Rect.AnchoredPosition = new Vector2(-Theme.SpaceXl - Theme.BalanceIconSize * 0.5f, -Theme.SpaceL - Theme.BalanceCaptionHeight * 0.5f);
         var caption = UiKit.Text(card.Object, "Caption", captionKey, Theme.TextBody, Theme.InkOnAccent);
         UiKit.TopStrip(caption.Rect, Theme.BalanceCaptionHeight, -Theme.SpaceL);
         caption.Rect.OffsetMin = caption.Rect.OffsetMin with { X = Theme.SpaceXl };

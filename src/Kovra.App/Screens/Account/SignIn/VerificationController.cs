@@ -74,6 +74,9 @@ public sealed partial class VerificationController : Behaviour, ILanguageChangeL
 
     public string FormatedPhoneNumber => m_FormatedPhoneNumber;
 
+    /// <summary>The number inside a sentence, with no-break spaces: a number split across two lines reads as two.</summary>
+    private string ShownNumber => m_FormatedPhoneNumber.Replace(' ', '\u00A0');
+
     public string Inviter => m_Inviter;
 
     public bool CallCodeDone => m_CallCodeDone;
@@ -106,10 +109,10 @@ public sealed partial class VerificationController : Behaviour, ILanguageChangeL
 
     public void OnLanguageChanged()
     {
-        CodeTitleText.Text = Languages.FormatString("verify_code_number", m_FormatedPhoneNumber);
+        CodeTitleText.Text = Languages.FormatString("verify_code_number", ShownNumber);
         m_CodeResndText = Languages.GetString("verify_code_resend");
         CodeResendButtonText.Text = m_CodeResndText;
-        ReferrerPhoneNumberText.Text = Languages.FormatString("verify_referrer_tel", m_FormatedPhoneNumber);
+        ReferrerPhoneNumberText.Text = Languages.FormatString("verify_referrer_tel", ShownNumber);
     }
 
     // Phone step
@@ -307,7 +310,7 @@ public sealed partial class VerificationController : Behaviour, ILanguageChangeL
     {
         ActivateStep(1);
         BackButton.Show(fast: true);
-        ReferrerPhoneNumberText.Text = Languages.FormatString("verify_referrer_tel", m_FormatedPhoneNumber);
+        ReferrerPhoneNumberText.Text = Languages.FormatString("verify_referrer_tel", ShownNumber);
         ReferrerNextButton.Interactable = false;
         StartTask(UnlockReferrerNext());
         FocusOnReferrerInput();
@@ -321,7 +324,7 @@ public sealed partial class VerificationController : Behaviour, ILanguageChangeL
         CodeResendButton.Interactable = false;
         CodeInputField.SetTextWithoutNotify("");
         CodeNextButton.Interactable = false;
-        CodeTitleText.Text = Languages.FormatString("verify_code_number", m_FormatedPhoneNumber);
+        CodeTitleText.Text = Languages.FormatString("verify_code_number", ShownNumber);
         CodeResendButton.Object.SetActive(true);
         CodeCallButton.Object.SetActive(false);
         CalledText.Visible = false;
