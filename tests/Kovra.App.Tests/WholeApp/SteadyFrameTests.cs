@@ -16,21 +16,25 @@ public sealed class SteadyFrameTests
     public enum Screen
     {
         StillMapWithGlidingCars,
+        StillMapWithThePushServiceOutOfReach,
         RouteWithTheOrderSheetOpen,
         RideWithTheCarComing,
     }
 
     [Theory]
     [InlineData(Screen.StillMapWithGlidingCars)]
+    [InlineData(Screen.StillMapWithThePushServiceOutOfReach)]
     [InlineData(Screen.RouteWithTheOrderSheetOpen)]
     [InlineData(Screen.RideWithTheCarComing)]
     public void Frames_between_answers_allocate_nothing(Screen screen)
     {
-        using var app = MapFixture.Settled(connectPhone: true);
+        // Out of reach, the push token is asked for again every 0.2 s.
+        using var app = MapFixture.Settled(connectPhone: screen != Screen.StillMapWithThePushServiceOutOfReach);
         app.World.DrawPhase += RenderSystem.RenderFrame;
         switch (screen)
         {
             case Screen.StillMapWithGlidingCars:
+            case Screen.StillMapWithThePushServiceOutOfReach:
                 // Just after the cars were asked for: the next answer is 5 s away.
                 var cars = app.SendTimes("GetNearestCars").Count;
                 app.StepUntil(() => app.SendTimes("GetNearestCars").Count > cars, 6, "the cars");
