@@ -92,7 +92,7 @@ public static class SignedInTour
         new("support", s => FromMenu(s, () => Ui.ShowSupportCallPanel(null))),
         new("payments", s => FromMenu(s, Ui.ShowPaymentHorizontalPanel)),
         new("payments-edit", s => FromMenu(s, Ui.ShowPaymentHorizontalPanel, () => Ui.PaymentHorizontalPanel!.OnEditButton())),
-        new("add-card", s => FromMenu(s, Ui.ShowPaymentHorizontalPanel, Ui.ShowAddCard)),
+        new("add-card", s => FromMenu(s, Ui.ShowAddCard)),
         new("history", s => History(s)),
         new("history-details", s =>
         {
