@@ -37,6 +37,16 @@ public static class Program
             Whole.BusyFrameRun.Run();
             return;
         }
+        if (args is ["ride-memory", .. var rides])
+        {
+            Whole.RideMemoryRun.Run(rides);
+            return;
+        }
+        if (args is ["use-memory", .. var minutes])
+        {
+            Whole.UseMemoryRun.Run(minutes);
+            return;
+        }
         if (args is ["requests", .. var minute])
         {
             Whole.RequestRun.Run(minute);

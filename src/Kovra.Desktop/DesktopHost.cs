@@ -23,6 +23,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly FramePacer? _pacer;
     private readonly List<IDisposable> _owned = [];
     private readonly StartupTimes _startup;
+    private Task<LocalServiceHost?>? _serviceStart;
+    private LocalServiceHost? _localService;
     private bool _focused = true;
     private bool _minimised;
 
@@ -44,8 +46,15 @@ internal sealed class DesktopHost : IDisposable
 
     public int FramesRun { get; private set; }
 
-    /// <summary>The embedded local service, when the app talks to it.</summary>
-    public LocalServiceHost? LocalService { get; private set; }
+    /// <summary>The embedded local service, when the app talks to it; asking waits for its start.</summary>
+    public LocalServiceHost? LocalService
+    {
+        get
+        {
+            if (_serviceStart != null) JoinService();
+            return _localService;
+        }
+    }
 
     public bool ShouldStop =>
         DeviceServices.QuitRequested || Window?.CloseRequested == true || (_options.Frames is { } n && FramesRun >= n);
@@ -66,7 +75,7 @@ internal sealed class DesktopHost : IDisposable
         // The service starts while the window opens: both take a while and neither needs the other. The build
         // configuration it sets is loaded here first, so the two threads never load it twice.
         _ = BuildSettings.Settings;
-        var serviceStart = Task.Run(() => (server ?? new ServerChoice(ServerChoice.Local, null)).Apply(world.Scenes));
+        host._serviceStart = Task.Run(() => (server ?? new ServerChoice(ServerChoice.Local, null)).Apply(world.Scenes));
         try
         {
             host.StartPhone();
@@ -79,24 +88,33 @@ internal sealed class DesktopHost : IDisposable
             var ui = UiHost.Attach(host.World);
             host._owned.Add(SystemLayer.Attach(host.World, ui, DeviceServices.Phone));
             DesktopScenes.RegisterAll(host.World.Scenes);
-            var service = serviceStart.GetAwaiter().GetResult();
-            if (service != null)
-            {
-                host.LocalService = service;
-                host._owned.Add(service);
-                if (options.SignedIn) DemoSession.Store(service);
-            }
-            host.ConnectPhone(service?.BaseUrl ?? BuildSettings.Settings.BaseLocalUrl);
+            // The splash asks nothing of the server, so its first frame is shown before the service is waited for;
+            // any other first scene may ask at once.
+            if (options.Scene != DesktopScenes.App) host.JoinService();
             host.World.Scenes.LoadNow(options.Scene);
             return host;
         }
         catch
         {
             host.Dispose();
-            if (host.LocalService == null)
-                serviceStart.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             throw;
         }
+    }
+
+    /// <summary>Waits for the server choice made beside the window: the embedded service is kept (and its demo
+    /// rider stored when asked) and the phone connects to the server's device channel.</summary>
+    private void JoinService()
+    {
+        var start = _serviceStart!;
+        _serviceStart = null;
+        var service = start.GetAwaiter().GetResult();
+        if (service != null)
+        {
+            _localService = service;
+            _owned.Add(service);
+            if (_options.SignedIn) DemoSession.Store(service);
+        }
+        ConnectPhone(service?.BaseUrl ?? BuildSettings.Settings.BaseLocalUrl);
     }
 
     private void OpenWindow(FontSet fonts)
@@ -171,6 +189,7 @@ internal sealed class DesktopHost : IDisposable
         World.RunFrame();
         FramesRun++;
         _startup.AfterFrame();
+        if (_serviceStart != null) JoinService();
     }
 
     private void ReadInput()
@@ -191,6 +210,9 @@ internal sealed class DesktopHost : IDisposable
     {
         World.InputPhase -= ReadInput;
         World.DrawPhase -= RenderSystem.RenderFrame;
+        // A service never waited for stops once it is up.
+        _serviceStart?.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        _serviceStart = null;
         // The renderer's atlases and the sounds go before the window that holds their context.
         foreach (var owned in _owned) owned.Dispose();
         _owned.Clear();

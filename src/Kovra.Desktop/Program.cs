@@ -50,7 +50,19 @@ public static class Program
             Console.Error.WriteLine("Kovra could not start: " + e.Message);
             return StartFailed;
         }
-        using (host) host.Run(signals.Token);
+        using (host)
+        {
+            try
+            {
+                host.Run(signals.Token);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                // The embedded service is waited for after the first frame, so its failure to start comes here.
+                Console.Error.WriteLine("Kovra could not start: " + e.Message);
+                return StartFailed;
+            }
+        }
         return 0;
     }
 }

@@ -4,6 +4,7 @@ using Kovra.App.Foundation;
 using Kovra.Desktop.Scenes;
 using Kovra.Platform.Input;
 using Kovra.Platform.Rendering;
+using Kovra.Platform.Runtime;
 
 namespace Kovra.Desktop.Tests;
 
@@ -130,6 +131,37 @@ public sealed class HeadlessTests : IDisposable
         Assert.Contains("ab", texts);
         Assert.Contains(recorded.Commands, c => c.Kind == DrawKind.FillRect && c.Rect == StartSceneView.ButtonRect && c.Color == StartSceneView.ButtonClicked);
         Assert.False(host.ShouldStop);
+    }
+
+    [Fact]
+    public void A_signed_in_start_logs_when_its_first_frame_and_then_its_map_were_shown_once_each()
+    {
+        var shown = new List<string>();
+        void Take(LogMessage m)
+        {
+            if (m.Text.StartsWith(StartupTimes.FirstFrame, StringComparison.Ordinal) || m.Text.StartsWith(StartupTimes.MapShown, StringComparison.Ordinal))
+                lock (shown) shown.Add(m.Text);
+        }
+        Log.Message += Take;
+        try
+        {
+            using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Unpaced = true, SignedIn = true, DataDir = _dataDir });
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromSeconds(60) && !StartupTimes.MapIsShown())
+            {
+                host.RunFrame();
+                Thread.Sleep(1);
+            }
+            for (var i = 0; i < 60; i++) host.RunFrame();
+        }
+        finally
+        {
+            Log.Message -= Take;
+        }
+
+        Assert.Equal(2, shown.Count);
+        Assert.StartsWith(StartupTimes.FirstFrame, shown[0]);
+        Assert.Matches(@"^Map shown after \d+\.\d{3} s$", shown[1]);
     }
 
     [Fact]

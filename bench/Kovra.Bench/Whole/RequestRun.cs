@@ -56,7 +56,9 @@ internal static class RequestRun
             var gaps = times.Zip(times.Skip(1), (a, b) => (b - a).TotalSeconds).ToList();
             var spread = gaps.Count == 0 ? "" : FormattableString.Invariant($", gaps {gaps.Min():0.00}-{gaps.Max():0.00} s");
             var failed = path.Count(r => r.Status != 200);
-            Console.WriteLine($"  {path.Key}: {path.Count()}{spread}{(failed > 0 ? ", " + failed + " not answered 200" : "")}"
+            // A tile asked for twice is one the cache should have had.
+            var again = path.Key == "/tiles" ? path.Count() - path.Select(r => r.Path).Distinct().Count() : 0;
+            Console.WriteLine($"  {path.Key}: {path.Count()}{spread}{(failed > 0 ? ", " + failed + " not answered 200" : "")}{(again > 0 ? ", " + again + " asked again" : "")}"
                               + (Cadences.TryGetValue(path.Key, out var cadence) ? " (" + cadence + ")" : " (not a periodic request)"));
         }
     }

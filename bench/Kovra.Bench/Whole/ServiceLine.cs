@@ -7,7 +7,7 @@ namespace Kovra.Bench.Whole;
 
 /// <summary>
 /// The measuring side's own line to the program's embedded service (started with --control-api): its control API
-/// (request log, clock, ride states) and the rider's account, whose refresh token the program stored, so a ride
+/// (request log, ride states) and the rider's account, whose refresh token the program stored, so a ride
 /// can be ordered for the app to follow without driving its screens.
 /// </summary>
 internal sealed class ServiceLine : IDisposable
@@ -31,7 +31,8 @@ internal sealed class ServiceLine : IDisposable
 
     public void ClearRequests() => Control(HttpMethod.Delete, "requests");
 
-    public void TimeScale(double scale) => Control(HttpMethod.Post, "clock", new { time_scale = scale });
+    /// <summary>Puts the ride of the rider of <paramref name="phone"/> into <paramref name="state"/>.</summary>
+    public void Force(string phone, int state) => Control(HttpMethod.Post, "rides/force", new { phone, state });
 
     /// <summary>Orders a cash ride with the first tariff from <paramref name="from"/> to <paramref name="to"/>
     /// (latitude, longitude) as the rider of <paramref name="refreshToken"/>.</summary>

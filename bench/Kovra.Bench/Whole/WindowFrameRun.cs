@@ -3,13 +3,14 @@ namespace Kovra.Bench.Whole;
 /// <summary>
 /// The real window under an X display (xvfb-run: Mesa's software GL): frames presented a second while the rider
 /// flings the map to and fro, at the 60 fps cap and with no cap (--uncapped), and the CPU the process takes on the
-/// map when nobody touches it: at the city centre, where nearby cars glide, and out of town, where nothing moves.
+/// map when nobody touches it: at the city centre, where nearby cars glide, and out of town, where no car comes near
+/// (the order sheet's grab handle and the destination hint keep moving on both).
 /// Frames presented are the swaps Mesa counts (GALLIUM_HUD); cores are the process's CPU time over the span.
 /// Run: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Kovra.Bench -- window-frames [seconds]
 /// </summary>
 internal static class WindowFrameRun
 {
-    /// <summary>A quiet spot inside the map's area, with no street and no car near.</summary>
+    /// <summary>A spot inside the map's area with no street and no car near.</summary>
     private const string OutOfTown = "40.2900,44.3500";
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
@@ -21,7 +22,7 @@ internal static class WindowFrameRun
         Report("map flung, 60 fps cap", Measure([], seconds, fling: true));
         Report("map flung, no cap", Measure(["--uncapped"], seconds, fling: true));
         Report("map at rest, cars gliding", Measure([], seconds, fling: false));
-        Report("map at rest, nothing moving", Measure(["--location", OutOfTown], seconds, fling: false));
+        Report("map at rest out of town, no car near", Measure(["--location", OutOfTown], seconds, fling: false));
         Console.WriteLine("load average " + Figures.LoadAverage());
     }
 

@@ -233,6 +233,38 @@ public sealed class PaymentSheetTests : UiTest
         Assert.Equal(1, Settings.PaymentMethod);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(20)]
+    public void With_any_number_of_cards_the_open_sheet_stays_on_the_screen_and_its_card_list_scrolls_to_the_last_row(int count)
+    {
+        Configure(cards: [.. Enumerable.Range(1, count).Select(i => new CardDetails { Id = 200 + i, CardTypeId = 1, CardNumber = "4111" + (1000 + i) })]);
+        Show();
+        Tap(Sheet.CorporateItem!.Object);
+        Settle();
+        var screen = Sheet.Rect.Parent!;
+        Assert.InRange(Top(Sheet.Panels!), Bottom(screen), Top(screen) + 0.5f);
+        Assert.InRange(Bottom(Sheet.Panels!.Object.FindChild("DoneButton")!.Rect), Bottom(screen) - 0.5f, Top(screen));
+
+        var list = Sheet.CardsPanel!.GetComponentInParent<PanelScrollRect>()!;
+        list.VerticalNormalizedPosition = 0;
+        Settle();
+        var viewport = list.ViewRect;
+        Assert.InRange(Bottom(Sheet.AddCardItem!.Rect), Bottom(viewport) - 0.5f, Top(viewport));
+        Assert.Equal(count + 1 <= 4, Top(Sheet.Cards.Items[0].Rect) <= Top(viewport) + 0.5f);
+    }
+
+    private static float Top(Kovra.Platform.Ui.RectTransform rect) => Corners(rect)[1].Y;
+
+    private static float Bottom(Kovra.Platform.Ui.RectTransform rect) => Corners(rect)[0].Y;
+
+    private static System.Numerics.Vector2[] Corners(Kovra.Platform.Ui.RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector2[4];
+        rect.GetWorldCorners(corners);
+        return corners;
+    }
+
     private IEnumerable<PanelItem> AllRows() => Sheet.Cards.Items.Append(Sheet.CashItem!).Append(Sheet.CorporateItem!);
 
     private void Show()

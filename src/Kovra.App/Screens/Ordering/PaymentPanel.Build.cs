@@ -38,8 +38,10 @@ public sealed partial class PaymentPanel
         notes.ShowRightArrow(true);
         var optimal = ScreenParts.Row(methods.Object, "CorporateOptimalItem", "str_optimal_price");
         UiKit.AttachToggle(optimal);
-        var cards = new SceneObject("CardsPanel", methods.Object);
-        UiKit.Column(cards, 0);
+        // Many saved cards scroll inside the sheet instead of pushing it past the screen.
+        var cardList = UiKit.List(methods.Object, "CardsList", 0);
+        var cards = cardList.Content!.Object;
+        cards.Name = "CardsPanel";
         var addCard = ScreenParts.AddCardRow(cards);
 
         var done = ScreenParts.DoneButton(panels);
@@ -54,6 +56,7 @@ public sealed partial class PaymentPanel
         sheet.CorporateOptimalItem = optimal;
         sheet.AddCardItem = addCard;
         sheet.CardsPanel = cards;
+        sheet.CardListHeight = UiKit.Fixed(cardList.Object, height: Theme.RowHeight);
         cash.OnClick.AddListener(sheet.OnCashButton);
         corporate.OnClick.AddListener(sheet.OnCorporateButton);
         notes.OnClick.AddListener(sheet.OnCorporateNotesButton);

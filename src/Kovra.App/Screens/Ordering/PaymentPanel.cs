@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kovra.App.Foundation;
 using Kovra.Platform.Runtime;
+using Kovra.Platform.Ui;
 
 namespace Kovra.App.Screens.Ordering;
 
@@ -32,6 +33,9 @@ public sealed partial class PaymentPanel : BaseVerticalPanel, IPaymentMethodScre
 
     /// <summary>The card rows' container; its last child is the add-card row.</summary>
     public SceneObject? CardsPanel { get; set; }
+
+    /// <summary>The height of the scrolling list around <see cref="CardsPanel"/>.</summary>
+    public LayoutElement? CardListHeight { get; set; }
 
     public CardRows Cards => _cards ??= new CardRows(CardsPanel!);
 
@@ -67,7 +71,7 @@ public sealed partial class PaymentPanel : BaseVerticalPanel, IPaymentMethodScre
         if (CorporateNoteItem != null) CorporateNoteItem.Description = DataContainer.CorporateNotes;
         CorporateOptimalItem?.Toggle?.ToggleFast(DataContainer.CorporateOptimalPrice);
         UpdateOptimalPrice();
-        UpdateLayout();
+        Relayout();
     }
 
     /// <summary>Rebuilds the card rows when the configuration's cards changed, then checks the stored method again.</summary>
@@ -87,7 +91,7 @@ public sealed partial class PaymentPanel : BaseVerticalPanel, IPaymentMethodScre
         if (CashItem == null) return;
         ShowCorporateExtras(false);
         _choice.Choose(CashItem, DataContainer.CashPaymentMethod);
-        UpdateLayout();
+        Relayout();
     }
 
     /// <summary>A rider without a corporate account is shown what it is instead.</summary>
@@ -101,7 +105,7 @@ public sealed partial class PaymentPanel : BaseVerticalPanel, IPaymentMethodScre
         }
         ShowCorporateExtras(true);
         _choice.Choose(CorporateItem, DataContainer.CorporatePaymentMethod);
-        UpdateLayout();
+        Relayout();
     }
 
     /// <summary>A blocked card cannot be chosen: its tap offers to pay its debt.</summary>
@@ -115,7 +119,7 @@ public sealed partial class PaymentPanel : BaseVerticalPanel, IPaymentMethodScre
         if (_choice.IsSelected(row)) return;
         ShowCorporateExtras(false);
         _choice.Choose(row, row.IntData2);
-        UpdateLayout();
+        Relayout();
     }
 
     public void OnAddCardButton() => CardPage.OpenCardPage();
@@ -197,9 +201,27 @@ public sealed partial class PaymentPanel : BaseVerticalPanel, IPaymentMethodScre
     private bool RebuildCards()
     {
         if (!_choice.RebuildCards(Cards, CashItem, row => row.OnClick.AddListener(() => OnCardButton(row)))) return false;
-        UpdateLayout();
+        Relayout();
         return true;
     }
+
+    /// <summary>The card list shows all its rows while the sheet fits the safe area, and scrolls in what is left
+    /// once it would not.</summary>
+    private void Relayout()
+    {
+        if (CardListHeight is { } list && CardsPanel != null && Panels != null)
+        {
+            var rows = CardsPanel.Children.Count(c => c.ActiveSelf) * Theme.RowHeight;
+            SetCardListHeight(list, rows);
+            LayoutRebuilder.ForceRebuildLayoutImmediate(Panels);
+            var room = (SafeArea ?? Rect.Parent)?.Height ?? Object.World.CanvasSize.Y;
+            var over = Panels.Height - room;
+            if (over > 0) SetCardListHeight(list, MathF.Max(Theme.RowHeight, rows - over));
+        }
+        UpdateLayout();
+    }
+
+    private static void SetCardListHeight(LayoutElement list, float height) => list.PreferredHeight = list.MinHeight = height;
 
     // Only a whole change of the rounded figure writes the text.
     private void ShowBonus()
