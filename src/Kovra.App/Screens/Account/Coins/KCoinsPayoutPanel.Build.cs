@@ -50,6 +50,7 @@ public sealed partial class KCoinsPayoutPanel
         var description = row.DescriptionUI!;
         description.Label.Wrap = true;
         description.Label.Ellipsis = false;
+        description.Rect.SizeDelta = description.Rect.SizeDelta with { Y = 2 * Theme.LineCaption - Theme.TallRowHeight };
         description.AnchoredPositionY = -Theme.TallRowLineShift;
     }
 
