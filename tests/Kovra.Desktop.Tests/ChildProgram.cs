@@ -34,6 +34,21 @@ internal sealed partial class ChildProgram : IDisposable
         return new ChildProgram(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
     }
 
+    /// <summary>As <see cref="Start"/>, for a program that opens the window: its GL context fails to load now and then
+    /// under the virtual display (a crash inside the window's set-up before any line is written), so such a start is
+    /// tried once more.</summary>
+    public static ChildProgram StartWindowed(string assembly, TimeSpan firstLine, params string[] args)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var program = Start(assembly, args);
+            var watch = Stopwatch.StartNew();
+            while (!program.HasExited && program._lines.IsEmpty && watch.Elapsed < firstLine) Thread.Sleep(20);
+            if (!program.HasExited || !program._lines.IsEmpty || attempt == 1) return program;
+            program.Dispose();
+        }
+    }
+
     public int Id => _process.Id;
 
     public bool HasExited => _process.HasExited;

@@ -34,7 +34,8 @@ public sealed class ShutdownTests
         var dataDir = Directory.CreateTempSubdirectory("kovra-shutdown").FullName;
         StoreSettings(dataDir, NewRefreshToken(service), paymentMethod: 7);
         string[] args = ["--data-dir", dataDir, "--base-url", service.BaseUrl];
-        using var app = ChildProgram.Start("Kovra.Desktop", run == "headless" ? ["--headless", .. args] : args);
+        using var app = run == "headless" ? ChildProgram.Start("Kovra.Desktop", ["--headless", .. args])
+            : ChildProgram.StartWindowed("Kovra.Desktop", StartTime, args);
 
         app.WaitFor("Start-up data load complete", StartTime);
         var watch = Stopwatch.StartNew();

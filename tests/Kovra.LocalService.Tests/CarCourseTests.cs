@@ -17,4 +17,16 @@ public sealed class CarCourseTests
         var car = new CarView(1, null!, new GeoPoint(40.18, 44.51), compass, 30, null);
         Assert.Equal(sent, car.MapCourse, 9);
     }
+
+    /// <summary>Cars on one spot heading one way drive on as one marker over the other. None start on another's spot,
+    /// and none waits at a crossing it reached for the next step (the service steps its cars once per request), where
+    /// cars arriving within one step would gather and leave together.</summary>
+    [Fact]
+    public void Free_cars_start_on_spots_of_their_own_and_drive_through_crossings_within_a_step()
+    {
+        var fleet = new Fleet(CityGenerator.Generate(), seed: 11);
+        Assert.Equal(Fleet.CarCount, fleet.Cars.Select(c => c.Position).Distinct().Count());
+        fleet.Step(60);
+        Assert.All(fleet.Cars, c => Assert.True(c.SpeedKmh > 0, $"car {c.Id} stands at a crossing"));
+    }
 }

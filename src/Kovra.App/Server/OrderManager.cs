@@ -51,13 +51,7 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
         if (state != DataContainer.OrderState) Dispatch(state, answer);
         else if (state == CustomerOrderState.NO_ORDER && answer.feedbackable)
         {
-            // A ride that ended before any poll saw it start has still spent its bonus: reset once for that ride.
-            if (answer.feedbackable_order is { id: not 0 } ended && ended.id != _orderResetForRide)
-            {
-                var hadDestination = DataContainer.HasFinishPlace;
-                ResetOrder(answer);
-                if (hadDestination) MapManager.Instance?.SetDefaultState();
-            }
+            if (answer.feedbackable_order is { id: not 0 } ended && ended.id != _orderResetForRide) ResetAfterUnseenRide(answer);
             UIManager.Instance?.ShowRateOrderPanel();
         }
         MapManager.Instance?.OnActiveOrders(answer);
@@ -100,6 +94,16 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
         }
         ui?.ShowInOrderArea();
         if (state == CustomerOrderState.RECREATE_ORDER) AskRecreate();
+    }
+
+    /// <summary>A ride that ended before any poll saw it start has still spent its bonus: the composed order resets
+    /// once for that ride, and the order sheet and the map follow.</summary>
+    private void ResetAfterUnseenRide(CustomerActiveOrderResponse ended)
+    {
+        var hadDestination = DataContainer.HasFinishPlace;
+        ResetOrder(ended);
+        UIManager.Instance?.OnPaymentMethodChanged();
+        if (hadDestination) MapManager.Instance?.SetDefaultState();
     }
 
     private void ResetOrder(CustomerActiveOrderResponse ended)

@@ -38,6 +38,8 @@ internal sealed class Car(int id, CarLook look, GeoPoint start)
     public bool OnMission { get; private set; }
     public bool PathDone => _segment >= _path.Count - 1;
     public int LastNode { get; private set; } = -1;
+    /// <summary>The seconds of the last step left over once the path ended.</summary>
+    public double UnusedSeconds { get; private set; }
 
     public CarView View() => new(Id, Look, Position, Course, SpeedKmh, OrderId);
 
@@ -72,6 +74,7 @@ internal sealed class Car(int id, CarLook look, GeoPoint start)
     /// <summary>Moves the car by the given seconds; returns true when a mission path was finished in this step.</summary>
     public bool Step(double seconds)
     {
+        UnusedSeconds = 0;
         if (PathDone)
         {
             SpeedKmh = 0;
@@ -97,6 +100,7 @@ internal sealed class Car(int id, CarLook look, GeoPoint start)
                 Position = b;
             }
         }
+        if (remaining > 0 && _speed > 0) UnusedSeconds = remaining / _speed;
         SpeedKmh = PathDone ? 0 : _speed * 3.6;
         return PathDone && OnMission;
     }

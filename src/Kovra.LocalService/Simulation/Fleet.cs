@@ -11,6 +11,7 @@ internal sealed class Fleet
     /// <summary>Enough cars that a rider's street-level map shows a few nearby.</summary>
     public const int CarCount = 240;
     private const double WanderFactor = 0.7;
+    private const int MaxHopsPerStep = 16;
     private readonly CityMap _city;
     private readonly int _seed;
     private readonly Lock _gate = new();
@@ -43,14 +44,24 @@ internal sealed class Fleet
             _random = new Random(_seed);
             _previous.Clear();
             _cars = new Car[CarCount];
+            // Each car starts on a crossing of its own, not on another's spot.
+            var starts = StartNodes();
             for (int k = 0; k < CarCount; k++)
             {
-                var node = _city.Nodes[_random.Next(_city.Nodes.Count)];
+                var node = _city.Nodes[starts[k]];
                 _cars[k] = new Car(k + 1, MakeLook(k % LookCycle), node.Pos);
                 Wander(_cars[k], node.Id);
             }
             Publish();
         }
+    }
+
+    /// <summary>Distinct random nodes, one a car (used again only when there are fewer nodes than cars).</summary>
+    private int[] StartNodes()
+    {
+        var nodes = Enumerable.Range(0, _city.Nodes.Count).ToArray();
+        _random.Shuffle(nodes);
+        return [.. Enumerable.Range(0, CarCount).Select(k => nodes[k % nodes.Length])];
     }
 
     /// <summary>Moves every car; returns the cars that reached the end of a mission path, with their rides.</summary>
@@ -62,7 +73,15 @@ internal sealed class Fleet
             foreach (var car in _cars)
             {
                 if (car.Step(seconds)) arrived.Add((car.Id, car.OrderId ?? 0));
-                else if (car.PathDone && !car.OnMission) Wander(car, car.LastNode);
+                // A free car drives on from its crossing for the rest of the step: cars that waited there for the next
+                // step would gather on one spot and leave it as one.
+                for (var hop = 0; car.PathDone && !car.OnMission && hop < MaxHopsPerStep; hop++)
+                {
+                    var rest = car.UnusedSeconds;
+                    Wander(car, car.LastNode);
+                    if (rest <= 0) break;
+                    car.Step(rest);
+                }
             }
             Publish();
         }

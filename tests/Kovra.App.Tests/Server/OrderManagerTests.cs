@@ -1,4 +1,5 @@
 using Kovra.App.Foundation;
+using Kovra.App.Screens.Ordering;
 using Kovra.App.Server;
 using Kovra.Platform.Runtime;
 using Kovra.Protocol;
@@ -236,24 +237,30 @@ public sealed class OrderManagerTests
     {
         using var app = AppHarness.Start();
         app.Frame();
-        DataContainer.AddFinishPlace(44.52f, 40.19f, "Home");
         DataContainer.UsedBonus = 200;
         DataContainer.Surcharge = 300;
         CustomerActiveOrderResponse Ended(int id) => new() { state = 0, feedbackable = true, feedbackable_order = new CustomerExtendedOrder { id = id } };
+        var paymentRow = app.Ui.OrderPanel!.MainPanel.PaymentsItem!;
 
         var before = app.Calls.Count;
         app.Orders.OnCustomerActiveOrders(Ended(41));
         app.Observe();
-        Assert.Equal((false, 0f, 0f), (DataContainer.HasFinishPlace, DataContainer.UsedBonus, DataContainer.Surcharge));
-        Assert.Equal(["MapManager.SetDefaultState", "UIManager.ShowRateOrderPanel"], app.Calls.Skip(before).Where(IsScreenOrMapSwitch));
+        Assert.Equal((0f, 0f), (DataContainer.UsedBonus, DataContainer.Surcharge));
+        Assert.Equal(PaymentText.Describe(PaymentText.MethodKey(DataContainer.PaymentMethod), 0, 0), paymentRow.Description);
+        Assert.Equal(["UIManager.ShowRateOrderPanel"], app.Calls.Skip(before).Where(IsScreenOrMapSwitch));
 
-        // What the rider composes before rating stays through the later polls of that ride; the next ended ride resets.
+        // What the rider composes before rating stays through the later polls of that ride; the next ended ride
+        // resets it, a dropped destination taking the map back to its idle state.
         DataContainer.AddFinishPlace(44.52f, 40.19f, "Work");
         DataContainer.UsedBonus = 200;
         app.Orders.OnCustomerActiveOrders(Ended(41));
         Assert.Equal((true, 200f), (DataContainer.HasFinishPlace, DataContainer.UsedBonus));
+        before = app.Calls.Count;
         app.Orders.OnCustomerActiveOrders(Ended(42));
+        app.Observe();
         Assert.Equal((false, 0f), (DataContainer.HasFinishPlace, DataContainer.UsedBonus));
+        // The rating sheet asked for by the first answer is still up.
+        Assert.Equal(["MapManager.SetDefaultState"], app.Calls.Skip(before).Where(IsScreenOrMapSwitch));
     }
 
     // What the map asks for by itself: the address under the pin, routes and nearby cars.
