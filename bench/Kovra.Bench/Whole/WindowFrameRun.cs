@@ -23,13 +23,16 @@ internal static class WindowFrameRun
         Report("map flung, no cap", Measure(["--uncapped"], seconds, fling: true));
         Report("map at rest, cars gliding", Measure([], seconds, fling: false));
         Report("map at rest out of town, no car near", Measure(["--location", OutOfTown], seconds, fling: false));
+        // The same frames with no GL at all: what the app itself takes of the idle figure.
+        Report("map at rest, cars gliding, headless", Measure(["--headless"], seconds, fling: false));
         Console.WriteLine("load average " + Figures.LoadAverage());
     }
 
-    private static void Report(string what, (double Cores, double Fps) figure) =>
-        Console.WriteLine($"{what}: {Figures.Text(figure.Cores, "0.000")} cores, {Figures.Text(figure.Fps, "0.0")} frames presented a second");
+    private static void Report(string what, (double Cores, double? Fps) figure) =>
+        Console.WriteLine($"{what}: {Figures.Text(figure.Cores, "0.000")} cores"
+                          + (figure.Fps is { } fps ? $", {Figures.Text(fps, "0.0")} frames presented a second" : ""));
 
-    private static (double Cores, double Fps) Measure(string[] extra, double seconds, bool fling)
+    private static (double Cores, double? Fps) Measure(string[] extra, double seconds, bool fling)
     {
         using var folder = new RiderFolder();
         var hud = Path.Combine(folder.Path, "hud");
@@ -40,7 +43,7 @@ internal static class WindowFrameRun
         };
         using var app = DesktopProgram.Start(["--data-dir", folder.Path, "--signed-in", .. extra], environment);
         app.SecondsTo("Map shown after ", Timeout);
-        var pointer = WindowPointer.Of(app.Id);
+        var pointer = fling ? WindowPointer.Of(app.Id) : null;
         // The start-up's smooth move to the rider and the first answers are over.
         Thread.Sleep(3000);
         var fpsFile = Path.Combine(hud, "fps");
@@ -52,13 +55,13 @@ internal static class WindowFrameRun
             {
                 // To and fro over the same streets, so after the first strokes the tiles come from the cache.
                 var dx = i % 2 == 0 ? -240 : 240;
-                pointer.Stroke(216 - dx / 2, 330, dx, 0);
+                pointer!.Stroke(216 - dx / 2, 330, dx, 0);
                 Thread.Sleep(450);
             }
         else Thread.Sleep(TimeSpan.FromSeconds(seconds));
         var cores = (app.CpuSeconds - cpu0) / watch.Elapsed.TotalSeconds;
         var readings = File.Exists(fpsFile) ? File.ReadLines(fpsFile).Skip(lines0).ToList() : [];
-        var fps = readings.Count == 0 ? 0 : readings.Average(l => double.Parse(l, System.Globalization.CultureInfo.InvariantCulture));
+        double? fps = readings.Count == 0 ? null : readings.Average(l => double.Parse(l, System.Globalization.CultureInfo.InvariantCulture));
         return (cores, fps);
     }
 

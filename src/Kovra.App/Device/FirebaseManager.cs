@@ -15,6 +15,9 @@ public sealed class FirebaseManager : MonoSingleton<FirebaseManager>
 {
     public const float TokenRetrySeconds = 0.2f;
 
+    // Kept: while the push service is out of reach the token is asked for five times a second.
+    private static readonly Wait TokenRetry = Wait.Seconds(TokenRetrySeconds);
+
     private IPushClient? m_App;
     private bool m_IsReady;
     private string m_Token = "";
@@ -64,6 +67,7 @@ public sealed class FirebaseManager : MonoSingleton<FirebaseManager>
 
     private IEnumerator FetchToken()
     {
+        Task<string>? failed = null;
         while (true)
         {
             var request = m_App!.GetTokenAsync();
@@ -73,8 +77,11 @@ public sealed class FirebaseManager : MonoSingleton<FirebaseManager>
                 m_Token = request.Result;
                 yield break;
             }
-            _ = request.Exception;
-            yield return Wait.Seconds(TokenRetrySeconds);
+            // Observed once: a client may hand out the same failed answer on every ask, and each reading makes a new
+            // exception object.
+            if (request != failed) _ = request.Exception;
+            failed = request;
+            yield return TokenRetry;
         }
     }
 

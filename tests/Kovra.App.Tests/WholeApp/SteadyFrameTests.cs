@@ -13,34 +13,59 @@ public sealed class SteadyFrameTests
 {
     private const double Span = 2.5;
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Frames_between_answers_allocate_nothing(bool routeWithTheOrderSheetOpen)
+    public enum Screen
     {
-        using var app = MapFixture.Settled(connectPhone: true);
+        StillMapWithGlidingCars,
+        StillMapWithThePushServiceOutOfReach,
+        RouteWithTheOrderSheetOpen,
+        RideWithTheCarComing,
+    }
+
+    [Theory]
+    [InlineData(Screen.StillMapWithGlidingCars)]
+    [InlineData(Screen.StillMapWithThePushServiceOutOfReach)]
+    [InlineData(Screen.RouteWithTheOrderSheetOpen)]
+    [InlineData(Screen.RideWithTheCarComing)]
+    public void Frames_between_answers_allocate_nothing(Screen screen)
+    {
+        // Out of reach, the push token is asked for again every 0.2 s.
+        using var app = MapFixture.Settled(connectPhone: screen != Screen.StillMapWithThePushServiceOutOfReach);
         app.World.DrawPhase += RenderSystem.RenderFrame;
-        if (routeWithTheOrderSheetOpen)
+        switch (screen)
         {
-            OrderFlow.Compose(app);
-            DataContainer.FinishAddressChanged = true;
-            app.Map.SetRouteState();
-            RiderFlow.UntilPrices(app);
-            RiderFlow.OpenOrderSheet(app);
-        }
-        else
-        {
-            // The still map with its gliding cars, just after they were asked for: the next answer is 5 s away.
-            var cars = app.SendTimes("GetNearestCars").Count;
-            app.StepUntil(() => app.SendTimes("GetNearestCars").Count > cars, 6, "the cars");
+            case Screen.StillMapWithGlidingCars:
+            case Screen.StillMapWithThePushServiceOutOfReach:
+                // Just after the cars were asked for: the next answer is 5 s away.
+                var cars = app.SendTimes("GetNearestCars").Count;
+                app.StepUntil(() => app.SendTimes("GetNearestCars").Count > cars, 6, "the cars");
+                break;
+            case Screen.RouteWithTheOrderSheetOpen:
+                OrderFlow.Compose(app);
+                DataContainer.FinishAddressChanged = true;
+                app.Map.SetRouteState();
+                RiderFlow.UntilPrices(app);
+                RiderFlow.OpenOrderSheet(app);
+                break;
+            case Screen.RideWithTheCarComing:
+                OrderFlow.Place(app);
+                OrderFlow.Force(app, 4);
+                app.Orders.ResetAutoUpdateTime();
+                // The ride sheet's change to the driver and the map's move to the car are over.
+                app.Step(1.5);
+                break;
         }
         app.Orders.ResetAutoUpdateTime();
-        // The sheet's own fades, begun as it opened, are over.
-        app.Step(0.5);
+        // The answer and the fades it began are over.
+        app.Step(1.0);
         // The program's own level: the harness keeps debug lines, whose texts are built on purpose.
         Log.MinimumLevel = LogLevel.Info;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Span * 60; i++) app.Frame();
+        // The app's own frames, without the harness's look at the screen after each.
+        for (var i = 0; i < Span * 60; i++)
+        {
+            app.Clock.Advance(AppHarness.FrameTime);
+            app.World.RunFrame();
+        }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Empty(app.Errors);

@@ -36,6 +36,10 @@ public sealed class PhonePushClient : IPushClient
 {
     public const string TokenPrefix = "local-";
 
+    // One faulted answer for every ask while the channel is down: an app asks again and again until it is up.
+    private static readonly Task<string> Unreachable =
+        Task.FromException<string>(new InvalidOperationException("The push service cannot be reached"));
+
     private readonly SimulatedPhone _phone;
     private readonly List<PushMessage> _waiting = [];
     private Action<PushMessage>? _messageReceived;
@@ -65,9 +69,7 @@ public sealed class PhonePushClient : IPushClient
     public Task<PushDependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(
         _phone.Profile.PushServicesAvailable ? PushDependencyStatus.Available : PushDependencyStatus.UnavailableMissing);
 
-    public Task<string> GetTokenAsync() => IsConnected
-        ? Task.FromResult(Token)
-        : Task.FromException<string>(new InvalidOperationException("The push service cannot be reached"));
+    public Task<string> GetTokenAsync() => IsConnected ? Task.FromResult(Token) : Unreachable;
 
     /// <summary>The device channel is up (or down again).</summary>
     public void SetConnected(bool connected)
