@@ -17,6 +17,7 @@ internal sealed record DesktopOptions
           --data-dir PATH    keep the app's data in PATH instead of the per-user folder
           --location WHERE   the phone's position: LAT,LNG in degrees, off (location switched off) or denied
           --signed-in        start as the local service's demo rider (the embedded service only)
+          --inspect          answer "screen ID" lines on standard input with what the screen shows (for tests)
           --help             show this text
         """;
 
@@ -39,6 +40,9 @@ internal sealed record DesktopOptions
     public SimulatedLocationService? Location { get; init; }
 
     public bool SignedIn { get; init; }
+
+    /// <summary>Answer a test driver's questions about the screen on standard input and output.</summary>
+    public bool Inspect { get; init; }
 
     public bool Help { get; init; }
 
@@ -106,6 +110,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--signed-in":
                     options = options with { SignedIn = true };
+                    break;
+                case "--inspect":
+                    options = options with { Inspect = true };
                     break;
                 case "--help" or "-h":
                     options = options with { Help = true };

@@ -4,12 +4,14 @@ using System.Runtime.InteropServices;
 
 namespace Kovra.Desktop.Tests;
 
-/// <summary>One of the built programs run as its own process, its output read line by line. Disposing ends a process
-/// that is still running, by its id.</summary>
+/// <summary>One of the built programs run as its own process, its output read line by line; lines of the screen
+/// answers (<see cref="InspectChannel.AnswerPrefix"/>) are kept apart from the log. Disposing ends a process that is
+/// still running, by its id.</summary>
 internal sealed partial class ChildProgram : IDisposable
 {
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _lines = new();
+    private readonly BlockingCollection<string> _answers = new();
 
     private ChildProgram(Process process)
     {
@@ -21,16 +23,21 @@ internal sealed partial class ChildProgram : IDisposable
     }
 
     /// <summary>Starts <paramref name="assembly"/> (a program beside the tests, e.g. "Kovra.Desktop") with the arguments.</summary>
-    public static ChildProgram Start(string assembly, params string[] args)
+    public static ChildProgram Start(string assembly, params string[] args) => Start(assembly, args, null);
+
+    /// <summary>As <see cref="Start(string, string[])"/>, with <paramref name="tools"/> searched for programs first.</summary>
+    public static ChildProgram Start(string assembly, IEnumerable<string> args, string? tools)
     {
         var start = new ProcessStartInfo("dotnet")
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly + ".dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (tools != null) start.Environment["PATH"] = tools + ":" + Environment.GetEnvironmentVariable("PATH");
         return new ChildProgram(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
     }
 
@@ -68,6 +75,16 @@ internal sealed partial class ChildProgram : IDisposable
         }
     }
 
+    /// <summary>A line on the program's standard input.</summary>
+    public void Send(string line)
+    {
+        _process.StandardInput.WriteLine(line);
+        _process.StandardInput.Flush();
+    }
+
+    /// <summary>The next screen answer (without its prefix), or null when none came within <paramref name="timeout"/>.</summary>
+    public string? NextAnswer(TimeSpan timeout) => _answers.TryTake(out var answer, timeout) ? answer : null;
+
     public void Signal(PosixSignal signal)
     {
         if (Kill(_process.Id, Number(signal)) != 0) throw new InvalidOperationException("kill failed: " + Marshal.GetLastPInvokeError());
@@ -103,11 +120,14 @@ internal sealed partial class ChildProgram : IDisposable
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.Dispose();
+        _answers.Dispose();
     }
 
     private void Take(string? line)
     {
-        if (line != null) _lines.Enqueue(line);
+        if (line == null) return;
+        if (line.StartsWith(InspectChannel.AnswerPrefix, StringComparison.Ordinal)) _answers.Add(line[InspectChannel.AnswerPrefix.Length..]);
+        else _lines.Enqueue(line);
     }
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]

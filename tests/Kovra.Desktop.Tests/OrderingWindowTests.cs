@@ -46,8 +46,9 @@ public sealed class OrderingWindowTests(WindowFixture window)
             InputSystem.Source = _input;
             var ui = UIManager.Instance!;
             var order = ui.OrderPanel!.MainPanel;
-            // The start-up prompts (a new rider has no saved place) close with the back key.
-            RunUntil(() => ApiManager() && ui.PanelsCount == 0 && !DialogManager.Instance!.IsDialogVisible && Prices(), 20, () =>
+            // The start-up prompts (a new rider has no saved place) close with the back key; the last one's slide
+            // holds the input until it is gone.
+            RunUntil(() => ApiManager() && ui.PanelsCount == 0 && !DialogManager.Instance!.IsDialogVisible && EventManager.IsEnabled && Prices(), 20, () =>
             {
                 if (EventManager.IsEnabled && (ui.PanelsCount > 0 || DialogManager.Instance!.IsDialogVisible)) Press(Key.Back);
             });

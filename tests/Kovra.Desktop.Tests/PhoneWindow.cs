@@ -9,9 +9,10 @@ using Kovra.Platform.Resources;
 namespace Kovra.Desktop.Tests;
 
 /// <summary>
-/// The program in its own window on a fresh data folder against a local service of the test's own, driven through
-/// the X server as a rider would (xdotool) and looked at through it (imagemagick's import). Disposing ends the
-/// program by its id and removes the folder.
+/// The program in its own window on a fresh data folder, against a local service of the test's own or its embedded
+/// one, driven through the X server as a rider would (xdotool) and looked at through it (imagemagick's import, and
+/// the program's inspect channel for what the screen shows). Disposing ends the program by its id and removes the
+/// folder.
 /// </summary>
 internal sealed class PhoneWindow : IDisposable
 {
@@ -19,15 +20,35 @@ internal sealed class PhoneWindow : IDisposable
     public const int Height = RaylibWindow.DefaultHeight;
     public static readonly TimeSpan StartTime = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan StepTime = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan ScreenTime = TimeSpan.FromSeconds(20);
+    private const string EmbeddedServiceLine = "Local service at ";
 
+    private readonly LocalServiceHost? _service;
     private ChildProgram? _app;
     private string _window = "";
+    private int _looks;
+
+    /// <param name="embeddedService">Talk to the program's own local service, its control API open, instead of one
+    /// the test starts.</param>
+    public PhoneWindow(bool embeddedService = false)
+    {
+        if (!embeddedService) _service = LocalServiceHost.Start(new LocalServiceOptions { EnableControlApi = true });
+    }
 
     public string Data { get; } = Directory.CreateTempSubdirectory("kovra-phone-window").FullName;
 
-    public LocalServiceHost Service { get; } = LocalServiceHost.Start(new LocalServiceOptions { EnableControlApi = true });
+    /// <summary>The test's own local service.</summary>
+    public LocalServiceHost Service => _service ?? throw new InvalidOperationException("the program runs its own service");
+
+    /// <summary>The address of the service the program talks to, known once it has started.</summary>
+    public string ServiceUrl { get; private set; } = "";
+
+    /// <summary>A folder searched first for the programs the app starts (its "browser").</summary>
+    public string? Tools { get; set; }
 
     public ChildProgram App => _app ?? throw new InvalidOperationException("not started");
+
+    public bool IsStarted => _app != null;
 
     public string ProfileFile => Path.Combine(Data, DeviceProfile.FileName);
 
@@ -45,13 +66,73 @@ internal sealed class PhoneWindow : IDisposable
         for (var attempt = 0; attempt < 2; attempt++)
         {
             _app?.Dispose();
-            _app = ChildProgram.Start("Kovra.Desktop", "--data-dir", Data, "--base-url", Service.BaseUrl);
+            string[] server = _service != null ? ["--base-url", _service.BaseUrl] : ["--control-api"];
+            _app = ChildProgram.Start("Kovra.Desktop", ["--data-dir", Data, "--inspect", .. server], Tools);
             var watch = Stopwatch.StartNew();
             while (!_app.HasExited && _app.Output.Length == 0 && watch.Elapsed < StartTime) Thread.Sleep(20);
             if (!_app.HasExited) break;
         }
         _window = WindowOf(App.Id);
+        if (_service != null)
+        {
+            ServiceUrl = _service.BaseUrl;
+            return;
+        }
+        App.WaitFor(EmbeddedServiceLine, StartTime);
+        var line = App.Output.Split('\n').First(l => l.Contains(EmbeddedServiceLine, StringComparison.Ordinal));
+        ServiceUrl = line[(line.IndexOf(EmbeddedServiceLine, StringComparison.Ordinal) + EmbeddedServiceLine.Length)..].Trim();
     }
+
+    /// <summary>What the screen shows now, as the program answers on its inspect channel.</summary>
+    public PhoneScreen Look()
+    {
+        var id = ++_looks;
+        App.Send("screen " + id.ToString(CultureInfo.InvariantCulture));
+        var prefix = "{\"id\":" + id.ToString(CultureInfo.InvariantCulture) + ",";
+        while (App.NextAnswer(StepTime) is { } answer)
+            if (answer.StartsWith(prefix, StringComparison.Ordinal)) return PhoneScreen.Parse(answer);
+        throw new TimeoutException("The program did not say what its screen shows" + (App.HasExited ? " (it has ended)" : "") + ":\n" + App.Output);
+    }
+
+    /// <summary>Looks until <paramref name="done"/> holds; returns that screen.</summary>
+    public PhoneScreen WaitForScreen(Func<PhoneScreen, bool> done, string what, TimeSpan? timeout = null)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            var screen = Look();
+            if (done(screen)) return screen;
+            if (watch.Elapsed > (timeout ?? ScreenTime)) throw new TimeoutException(what + " did not show; the screen showed: " + screen);
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Taps the middle of what <paramref name="find"/> picks once it stands where it stood at the last look,
+    /// uncovered, its control enabled, and the app takes input (the phone's own screens take it always; the app's
+    /// slides hold its input); returns the screen it was tapped on.</summary>
+    public PhoneScreen Tap(Func<PhoneScreen, Kovra.Platform.Ui.ScreenItem?> find, string what, TimeSpan? timeout = null)
+    {
+        Kovra.Platform.Ui.ScreenItem? last = null;
+        var tapped = WaitForScreen(s =>
+        {
+            var item = find(s);
+            var still = item != null && last?.Path == item.Path && last.Pixels == item.Pixels;
+            last = item;
+            return still && item is { Covered: false } && s.ControlOf(item!)?.Enabled != false && (item!.Phone || s.Input);
+        }, what + " to tap", timeout);
+        var centre = last!.Pixels.Center;
+        Click((int)centre.X, (int)centre.Y);
+        return tapped;
+    }
+
+    /// <summary>Taps the text that reads <paramref name="text"/>.</summary>
+    public PhoneScreen TapText(string text, TimeSpan? timeout = null) => Tap(s => s.Text(text), "'" + text + "'", timeout);
+
+    /// <summary>Taps the control whose object path ends with <paramref name="suffix"/>.</summary>
+    public PhoneScreen TapPath(string suffix, TimeSpan? timeout = null) => Tap(s => s.Path(suffix), suffix, timeout);
+
+    /// <summary>The window as it is now, written to <paramref name="file"/>.</summary>
+    public void SaveShot(string file) => Run("import", "-window", _window, file);
 
     /// <summary>Allow on the phone's notification prompt, once it has come up; returns the prompt's picture.</summary>
     public Frame AllowNotifications()
@@ -130,15 +211,31 @@ internal sealed class PhoneWindow : IDisposable
         Run("xdotool", "mousemove", "--window", _window, Text(Width / 2), "8");
     }
 
+    /// <summary>Typed into the field that has the focus, once it is there and empty; returns when the field holds it.</summary>
+    public void TypeIntoField(string text, string what)
+    {
+        WaitForScreen(s => s.Input && s.FocusedField is { FieldLength: 0, Covered: false }, what + " focused and empty");
+        Type(text);
+        WaitForScreen(s => s.FocusedField?.FieldLength == text.Length, what + " holding '" + text + "'");
+    }
+
     /// <summary>Typed on the desktop's keyboard, a key a tenth of a second.</summary>
     public void Type(string text) => Run("xdotool", "type", "--window", _window, "--delay", "100", text);
 
-    public void Key(string key) => Run("xdotool", "key", "--window", _window, "--delay", "100", key);
+    /// <summary>A key held for a tenth of a second, from the X server's own keyboard: the window under the pointer has
+    /// the focus, so the pointer rests on the window first.</summary>
+    public void Key(string key)
+    {
+        Run("xdotool", "mousemove", "--window", _window, Text(Width / 2), "8");
+        Run("xdotool", "keydown", key);
+        Thread.Sleep(100);
+        Run("xdotool", "keyup", key);
+    }
 
     public void Dispose()
     {
         _app?.Dispose();
-        Service.Dispose();
+        _service?.Dispose();
         try
         {
             Directory.Delete(Data, recursive: true);

@@ -112,6 +112,25 @@ public sealed class SavedPlacesTests
         Assert.Equal(("Office", (float)Lat, (float)Lon), (destination.name, destination.latitude!.Value, destination.longitude!.Value));
     }
 
+    [Fact]
+    public void The_list_and_the_top_bar_step_aside_while_a_home_is_placed_on_the_map_and_the_editor_opens_after()
+    {
+        using var app = AppHarness.StartSignedIn();
+        var list = (SavedPlacesPanel)Open(app, "SavedPlaces");
+        var topBar = app.Ui.TopBar!.Object;
+        Assert.True(topBar.ActiveInHierarchy);
+        app.Ui.ShowSavedPlaceMap(Picked(PlaceType.Home, Languages.GetString("saved_place_home"), "", Lat, Lon), list.OnAddSavedPlaceAction);
+        app.UntilSheetRests();
+        Assert.Equal((false, false), (list.Object.ActiveInHierarchy, topBar.ActiveInHierarchy));
+
+        app.Step(0.3);
+        app.Ui.MapSavedPlaceAddressPanel!.OnDoneButton();
+        app.UntilSheetRests();
+        var editor = app.Ui.SavedPlacePanel!;
+        UntilPanelRests(app, editor);
+        Assert.Equal((3, true, true), (app.Ui.PanelsCount, editor.Object.ActiveInHierarchy, topBar.ActiveInHierarchy));
+    }
+
     private static CUserSavedPlace Picked(PlaceType type, string name, string address, double lat, double lon) =>
         new() { type = (int)type, name = name, address = address, latitude = lat, longitude = lon };
 }

@@ -31,11 +31,13 @@ public sealed class MapSavedPlaceAddressPanel : MapSheet
         base.Show();
         MapManager.Instance?.SetSavedPlaceState(m_SavedPlace);
         UIManager.Instance?.MainArea?.HideChildrenFade(Object);
+        UIManager.Instance?.SetPanelsAside(true);
     }
 
     public override void Hide(Action? action)
     {
         base.Hide(action);
+        UIManager.Instance?.SetPanelsAside(false);
         UIManager.Instance?.MainArea?.ShowChildrenFade();
     }
 

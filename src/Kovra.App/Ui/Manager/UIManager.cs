@@ -18,6 +18,7 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
 {
     private readonly List<BasePanel> _panels = [];
     private readonly List<BaseVerticalPanel> _verticalPanels = [];
+    private bool _topBarAside;
 
     public Camera? UICamera { get; set; }
     public Canvas? Canvas { get; set; }
@@ -146,6 +147,23 @@ public sealed partial class UIManager : MonoSingleton<UIManager>
     {
         ShowArea(AreaType.InOrder);
         InOrderPanel?.Init();
+    }
+
+    /// <summary>The full-screen panels and the top bar step aside, or come back, while a place is placed on the map
+    /// from one of them: they would cover the map and the pin.</summary>
+    public void SetPanelsAside(bool aside)
+    {
+        PanelsRoot?.SetActive(!aside);
+        if (aside)
+        {
+            _topBarAside = TopBar?.Object.ActiveSelf == true;
+            TopBar?.Object.SetActive(false);
+        }
+        else if (_topBarAside)
+        {
+            _topBarAside = false;
+            TopBar?.Object.SetActive(true);
+        }
     }
 
     /// <summary>Hides the whole main interface (the sign-in flow takes over).</summary>
