@@ -73,8 +73,8 @@ internal sealed class DesktopHost : IDisposable
         var world = new World(manualClock, manualClock == null ? null : new StopwatchClockSource());
         var host = new DesktopHost(options, manualClock, world);
         // The service starts while the window opens: both take a while and neither needs the other. The build
-        // configuration it sets is loaded here first, so the two threads never load it twice.
-        _ = BuildSettings.Settings;
+        // configuration it sets is loaded on its thread; nothing here reads it before the service is joined, so
+        // the two threads never load it twice.
         host._serviceStart = Task.Run(() => (server ?? new ServerChoice(ServerChoice.Local, null)).Apply(world.Scenes));
         try
         {

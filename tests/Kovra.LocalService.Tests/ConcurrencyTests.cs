@@ -21,22 +21,18 @@ public sealed class ConcurrencyTests
         // The service clock all but stands: it moves on only between steps, once every rider has had its say.
         await using var service = await TestService.Start(new LocalServiceOptions { TimeScale = 0.001, EnableControlApi = true });
         var world = service.Host.World;
-        var steps = new Lockstep(Riders, () => world.Clock.Advance(Step));
         var failures = new ConcurrentQueue<string>();
-        using var done = new CancellationTokenSource();
-        var watcher = Task.Run(async () =>
+        // Between two steps no request is in flight, so the rides and the cars are read as they stand: a car handed
+        // from a cancelled ride to another while a reader went through the rides is no car on two rides.
+        var steps = new Lockstep(Riders, () =>
         {
-            while (!done.IsCancellationRequested)
-            {
-                var taken = world.Rides.Running.Select(o => o.CarId).OfType<int>().GroupBy(c => c).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
-                if (taken.Count > 0) failures.Enqueue($"cars {string.Join(", ", taken)} serve two rides");
-                await Task.Delay(5);
-            }
+            var taken = world.Rides.Running.Where(o => o.CarId is int car && world.Fleet.Find(car)?.OrderId != o.Id)
+                .Select(o => $"ride {o.Id} lists car {o.CarId}, which serves ride {world.Fleet.Find(o.CarId!.Value)?.OrderId}").ToList();
+            foreach (var line in taken) failures.Enqueue(line);
+            world.Clock.Advance(Step);
         });
 
         await Task.WhenAll(Enumerable.Range(0, Riders).Select(i => Task.Run(() => Ride(service, i, steps, failures))));
-        await done.CancelAsync();
-        await watcher;
 
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Distinct().Take(20)));
         Assert.Empty(world.Rides.Running);

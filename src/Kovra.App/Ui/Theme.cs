@@ -205,6 +205,9 @@ public static partial class Theme
     public const float MenuPillHeight = 90;
     /// <summary>How far a row's two lines sit above and below its middle.</summary>
     public const float RowLineShift = RowHeight * 0.18f;
+    /// <summary>A row whose description takes two lines, and how far its lines move from its middle.</summary>
+    public const float TallRowHeight = RowHeight + LineCaption * 1.5f;
+    public const float TallRowLineShift = RowLineShift + LineCaption * 0.5f;
     public const float PriceWidth = 300;
     public const float NewBadgeSize = 26;
     public const float RangeBarHeight = 168;

@@ -162,7 +162,8 @@ internal sealed class TileRenderer : IDisposable
             float offset = (length - width) / 2;
             SKPoint from = Along(a, b, offset / length), to = Along(a, b, (offset + width) / length);
             var box = SKRect.Create(Math.Min(from.X, to.X), Math.Min(from.Y, to.Y), Math.Abs(to.X - from.X), Math.Abs(to.Y - from.Y));
-            box.Inflate(font.Size * 0.5f, font.Size * 0.5f);
+            // Half a letter for the letters' own height, as much again for a gap.
+            box.Inflate(font.Size, font.Size);
             if (places.Any(p => p.Box.IntersectsWith(box))) continue;
             labels.Add(new TileLabel(name, box, a, new TilePathLabel(a, b, offset), null));
         }
@@ -185,7 +186,7 @@ internal sealed class TileRenderer : IDisposable
     }
 }
 
-/// <summary>A name drawn on a tile: where its letters lie (<see cref="Box"/>), centred at <see cref="At"/> or along a
+/// <summary>A name drawn on a tile: the room it takes (<see cref="Box"/>; a street's name keeps a gap), centred at <see cref="At"/> or along a
 /// street's block, with the dot of its place when it has one.</summary>
 internal sealed record TileLabel(string Text, SKRect Box, SKPoint At, TilePathLabel? Path, SKPoint? Dot);
 

@@ -20,6 +20,11 @@ public static class SignedInTour
         new("order-sheet-open", s => Open(s, () => Ui.OrderPanel!.Expand())),
         new("estimate-fare", s => Open(s, () => Ui.ShowOrderEstimateFare())),
         new("payment-sheet", s => Open(s, () => Ui.ShowPaymentPanel())),
+        new("payment-corporate", s =>
+        {
+            Open(s, () => Ui.ShowPaymentPanel());
+            Open(s, () => Ui.PaymentPanel!.OnCorporateButton());
+        }),
         new("surcharge", s => Open(s, () => Ui.ShowSurchargePanel(null))),
         new("driver-note-keyboard", s => Open(s, () => Ui.OrderPanel!.MainPanel.OnDriverInstructionButton())),
         new("address-search", s =>
@@ -32,6 +37,12 @@ public static class SignedInTour
             Open(s, () => Ui.ShowAddressPanel(false));
             Search(s, Ui.AddressPanel!.FinishAddressList!, "qqqqqq");
         }),
+        new("address-request", s =>
+        {
+            Open(s, () => Ui.ShowAddressPanel(false));
+            Search(s, Ui.AddressPanel!.FinishAddressList!, "qqqqqq");
+            Open(s, () => Ui.AddressPanel!.FinishAddressList!.OnRequestButton());
+        }),
         new("map-pickup", s =>
         {
             Open(s, () => Ui.ShowAddressPanel(true));
@@ -42,6 +53,7 @@ public static class SignedInTour
         new("logout", s => FromMenu(s, Ui.ShowProfile, Ui.ShowLogout)),
         new("settings", s => FromMenu(s, Ui.ShowSettings)),
         new("language", s => FromMenu(s, Ui.ShowSettings, Ui.ShowLanguage)),
+        new("clear-map-cache", s => FromMenu(s, Ui.ShowSettings, () => Ui.SettingsPanel!.OnClearMapCacheButton())),
         new("location-help", s => Open(s, () => Ui.ShowLocationEnablePanel())),
         new("information", s => FromMenu(s, Ui.ShowInformation)),
         new("about", s => FromMenu(s, Ui.ShowInformation, Ui.ShowAbout)),
@@ -57,6 +69,19 @@ public static class SignedInTour
         new("coins-history", s => FromMenu(s, Ui.ShowKCoins, Ui.ShowKCoinsHistory)),
         new("coins-username", s => FromMenu(s, Ui.ShowKCoins, Ui.ShowKCoinsUsername)),
         new("coins-payout", s => FromMenu(s, Ui.ShowKCoins, Ui.ShowKCoinsPayout)),
+        new("coins-payout-requested", s =>
+        {
+            var coins = DataContainer.Config!.kcoins!;
+            (coins.payout_type, coins.payout_date) = (1, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            try
+            {
+                FromMenu(s, Ui.ShowKCoins, Ui.ShowKCoinsPayout);
+            }
+            finally
+            {
+                coins.payout_type = 0;
+            }
+        }),
         new("coins-request-payout", s => FromMenu(s, Ui.ShowKCoins, Ui.ShowKCoinsPayout, () => Ui.ShowKCoinsRequestPayout(1, (_, _, _) => { }))),
         new("toast", s =>
         {
@@ -67,13 +92,23 @@ public static class SignedInTour
         new("support", s => FromMenu(s, () => Ui.ShowSupportCallPanel(null))),
         new("payments", s => FromMenu(s, Ui.ShowPaymentHorizontalPanel)),
         new("payments-edit", s => FromMenu(s, Ui.ShowPaymentHorizontalPanel, () => Ui.PaymentHorizontalPanel!.OnEditButton())),
-        new("add-card", s => FromMenu(s, Ui.ShowPaymentHorizontalPanel, Ui.ShowAddCard)),
+        new("add-card", s => FromMenu(s, Ui.ShowAddCard)),
         new("history", s => History(s)),
         new("history-details", s =>
         {
             History(s);
             Open(s, () => Ui.ShowOrderHistoryInfo(Ui.OrderHistoryPanel!.Items[0].OrderId));
             s.Run(1);
+        }),
+        new("history-empty", s =>
+        {
+            History(s);
+            var menu = Ui.OrderHistoryPanel!.TimeRangeMenu!;
+            s.Tap(menu);
+            TourScreen.Settle(s);
+            s.Tap(menu.Items[0].Button!);
+            s.Until(() => Ui.OrderHistoryPanel.Items.Count == 0 && EventManager.IsEnabled, "the day's empty history");
+            TourScreen.Settle(s, 1);
         }),
         new("history-interval", s =>
         {

@@ -83,6 +83,11 @@ public static class SignedOutTour
             s.Run(1.5);
             TourScreen.Settle(s);
         }, Keep: true),
+        new("no-connection", s =>
+        {
+            StartManager.Instance!.BottomPopup.ShowNoConnection();
+            TourScreen.Settle(s);
+        }, Keep: true),
     ];
 
     private static void Next(ITourStage stage)

@@ -30,6 +30,7 @@ public sealed partial class KCoinsPayoutPanel
         glyph.FindChild("Glyph")!.SetActive(false);
         panel.RequestedIDramImage = UiKit.Icon(glyph, "IDramImage", Theme.IconWallet, Theme.MenuIconSize, Theme.Accent).Object;
         panel.RequestedCardImage = UiKit.Icon(glyph, "CardImage", Theme.IconCard, Theme.MenuIconSize, Theme.Accent).Object;
+        TwoLineDescription(panel.RequestedItem);
         requested.SetActive(false);
 
         AccountKit.IconRow(content, "Help", "title_support", Theme.IconSupport).OnClick.AddListener(panel.OnHelpButton);
@@ -40,6 +41,17 @@ public sealed partial class KCoinsPayoutPanel
         panel.CardItem.OnClick.AddListener(panel.OnCardItem);
         panel.CardNumberItem.OnClick.AddListener(panel.OnCardNumberItem);
         return panel;
+    }
+
+    /// <summary>The pending payout's description (its date and how long it takes) is too long for one line.</summary>
+    private static void TwoLineDescription(PanelItem row)
+    {
+        UiKit.Fixed(row.Object, height: Theme.TallRowHeight);
+        var description = row.DescriptionUI!;
+        description.Label.Wrap = true;
+        description.Label.Ellipsis = false;
+        description.Rect.SizeDelta = description.Rect.SizeDelta with { Y = 2 * Theme.LineCaption - Theme.TallRowHeight };
+        description.AnchoredPositionY = -Theme.TallRowLineShift;
     }
 
     private static SceneObject Group(SceneObject parent, string name)
