@@ -53,6 +53,7 @@ internal static class BusyFrameRun
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
         var presented = RenderSystem.FramesPresented - before;
+        Console.WriteLine($"on the screen: {app.Map.CarManager.CarsCount} cars, a route of {app.Map.RouteLine.RoutePoints.Count} points, the order sheet {(app.Ui.OrderPanel!.MainPanel.IsExpanded ? "open" : "closed")}");
 
         var sorted = times.Order().ToList();
         Console.WriteLine(FormattableString.Invariant(
