@@ -114,6 +114,7 @@ public sealed partial class RiderJourneyWindowTests : IDisposable
         var first = CarGlass(_phone.Shot());
         Assert.True(first.Count > 30, "no car on the map");
         _phone.WaitForShot(s => CarGlass(s).Except(first).Count() > 20, "the cars moving");
+        ShowsOnly(_words["btn_request"], "the map");
         Assert.Contains(Service.Requests(), r => r is ("GoogleGeocoding/GetNearestCars", 200));
     }
 

@@ -25,8 +25,9 @@ internal sealed class Wording
         Regex.IsMatch(text, "^" + Regex.Replace(Regex.Escape(this[key]), @"\\\{\d\}", ".+") + "$", RegexOptions.Singleline);
 
     /// <summary>The app's texts on <paramref name="screen"/> with letters of a script the language does not use
-    /// (Armenian in Russian; Armenian or Cyrillic in English; Cyrillic in Armenian; the dram sign is no letter); the
-    /// languages' own names on their choice and what <paramref name="kept"/> says the rider gave are left alone.</summary>
+    /// (Armenian or Latin in Russian; Armenian or Cyrillic in English; Cyrillic or Latin in Armenian; the dram sign
+    /// is no letter); the languages' own names on their choice and what <paramref name="kept"/> says the rider gave
+    /// are left alone.</summary>
     public List<string> Foreign(PhoneScreen screen, Func<string, bool> kept)
     {
         var names = Enum.GetValues<Langs>().Select(l => Utility.GetEnumDescription(l)).ToHashSet();
@@ -38,12 +39,14 @@ internal sealed class Wording
 
     private bool IsForeign(char c) => Language switch
     {
-        Langs.ru => IsArmenian(c),
+        Langs.ru => IsArmenian(c) || IsLatin(c),
         Langs.en => IsArmenian(c) || IsCyrillic(c),
-        _ => IsCyrillic(c),
+        _ => IsCyrillic(c) || IsLatin(c),
     };
 
     private static bool IsArmenian(char c) => c is >= '\u0530' and <= '\u058F' or >= '\uFB13' and <= '\uFB17';
+
+    private static bool IsLatin(char c) => c is >= 'A' and <= 'Z' or >= 'a' and <= 'z';
 
     private static bool IsCyrillic(char c) => c is >= '\u0400' and <= '\u04FF';
 }

@@ -275,6 +275,14 @@ public sealed class SystemLayerTests : IDisposable
         Assert.Equal(PermissionState.Granted, _phone.Profile.NotificationPermission);
         Tap("Page/Body/Back");
         Assert.Null(_phone.Screens.Page);
+
+        // Refused notifications read off on the app's notification page; turning them on there grants them.
+        _phone.Permissions.Set(PhonePermissions.PostNotifications, PermissionState.Denied);
+        _phone.Screens.StartActivity(PhoneScreens.AppNotificationSettings);
+        _ui.Frame();
+        Assert.Equal(PhoneTheme.SwitchOff, Find("Page/Body/Row Kovra notifications/Switch").GetComponent<Image>()!.Color);
+        Tap("Page/Body/Row Kovra notifications/Switch");
+        Assert.True(_phone.Notifications.AreEnabled);
     }
 
     public void Dispose()

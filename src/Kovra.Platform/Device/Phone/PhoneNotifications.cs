@@ -128,9 +128,12 @@ public sealed class PhoneNotifications(SimulatedPhone phone)
     public void OpenSettings() => phone.Screens.Open(new PhonePage(PhonePageKind.NotificationSettings));
 
     /// <summary>The app's switch in the phone's notification settings.</summary>
+    /// <summary>The app's switch on its notification settings page; from API 33 on, turning it on also grants the
+    /// permission, as the phone's own page does.</summary>
     public void SetAppEnabled(bool enabled)
     {
         phone.Profile.AppNotificationsEnabled = enabled;
+        if (enabled && phone.Profile.ApiLevel >= 33) phone.Permissions.Set(PhonePermissions.PostNotifications, PermissionState.Granted);
         phone.SaveProfile();
         Version++;
     }

@@ -42,7 +42,7 @@ internal sealed partial class PageView
                           on => phone.Permissions.Set(PhonePermissions.PostNotifications, StateOf(on)), y);
                 break;
             case PhonePageKind.NotificationSettings:
-                SwitchRow(body, AppName + " notifications", phone.Profile.AppNotificationsEnabled, phone.Notifications.SetAppEnabled, y);
+                SwitchRow(body, AppName + " notifications", phone.Notifications.AreEnabled, phone.Notifications.SetAppEnabled, y);
                 break;
             case PhonePageKind.Dialer:
                 y = Paragraph(body, page.Address.StartsWith("tel:", StringComparison.OrdinalIgnoreCase) ? Uri.UnescapeDataString(page.Address[4..]) : page.Address,
