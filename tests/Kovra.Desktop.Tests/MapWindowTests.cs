@@ -11,8 +11,8 @@ namespace Kovra.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class MapWindowTests(WindowFixture window)
 {
-    private static readonly Color Street = Color.FromRgba(0xFFFFFFFF);
-    private static readonly Color Land = Color.FromRgba(0xF2EFE9FF);
+    internal static readonly Color Street = Color.FromRgba(0xFFFFFFFF);
+    internal static readonly Color Land = Color.FromRgba(0xF2EFE9FF);
 
     [Fact]
     public void The_signed_in_map_shows_the_city_the_pin_and_cars_and_follows_a_drag_and_the_wheel()

@@ -78,4 +78,34 @@ public sealed class TileTests
             }
         Assert.True(streetsSeen > 20, "the centre's tiles have street names");
     }
+
+    [Theory]
+    [InlineData("en", 17)]
+    [InlineData("hy", 18)]
+    public void EveryNameIsDrawnInsideTheRoomItTakes(string lang, int z)
+    {
+        using var renderer = new TileRenderer(CityGenerator.Generate(), Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        using var font = renderer.LabelFont(lang, z);
+        using var ink = new SKPaint { IsAntialias = true, Color = SKColors.Black };
+        var (x, y) = TileAt(CityGenerator.DefaultCentre, z);
+        var labels = renderer.Labels(lang, z, x, y);
+        Assert.Contains(labels, l => l.Path != null);
+        foreach (var label in labels)
+        {
+            // Drawn alone with the tile's margins around it, so a name reaching past the tile is seen whole.
+            using var bitmap = new SKBitmap(768, 768);
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.White);
+                canvas.Translate(256, 256);
+                TileRenderer.DrawName(canvas, label, font, ink);
+            }
+            var room = label.Box;
+            room.Inflate(1, 1);
+            for (int py = 0; py < 768; py += 2)
+                for (int px = 0; px < 768; px += 2)
+                    if (bitmap.GetPixel(px, py).Red < 128)
+                        Assert.True(room.Contains(px - 256, py - 256), $"\"{label.Text}\" drawn at {px - 256},{py - 256}, outside {label.Box}");
+        }
+    }
 }

@@ -100,22 +100,28 @@ internal sealed class TileRenderer : IDisposable
         using var dot = new SKPaint { IsAntialias = true, Color = new SKColor(0xD3, 0x5B, 0x3A) };
         foreach (var label in Labels(nodes, pixel, lang, z, font))
         {
-            if (label.Path is { } path)
-            {
-                using var line = new SKPath();
-                line.MoveTo(path.A);
-                line.LineTo(path.B);
-                canvas.DrawTextOnPath(label.Text, line, path.Offset, font.Size * 0.35f, SKTextAlign.Left, font, halo);
-                canvas.DrawTextOnPath(label.Text, line, path.Offset, font.Size * 0.35f, SKTextAlign.Left, font, ink);
-                continue;
-            }
             if (label.Dot is { } point) canvas.DrawCircle(point, 4, dot);
-            canvas.DrawText(label.Text, label.At.X, label.At.Y, SKTextAlign.Center, font, halo);
-            canvas.DrawText(label.Text, label.At.X, label.At.Y, SKTextAlign.Center, font, ink);
+            DrawName(canvas, label, font, halo);
+            DrawName(canvas, label, font, ink);
         }
     }
 
-    private SKFont LabelFont(string lang, int z) => new(lang == "hy" ? _armenian : _latin, z >= 18 ? 13 : 11);
+    /// <summary>A street's name centred along its block, a place's centred on its point.</summary>
+    internal static void DrawName(SKCanvas canvas, TileLabel label, SKFont font, SKPaint paint)
+    {
+        if (label.Path is not { } path)
+        {
+            canvas.DrawText(label.Text, label.At.X, label.At.Y, SKTextAlign.Center, font, paint);
+            return;
+        }
+        using var line = new SKPath();
+        line.MoveTo(path.A);
+        line.LineTo(path.B);
+        // Centred by the alignment alone: text on a path moves by twice a start offset given to it.
+        canvas.DrawTextOnPath(label.Text, line, 0, font.Size * 0.35f, SKTextAlign.Center, font, paint);
+    }
+
+    internal SKFont LabelFont(string lang, int z) => new(lang == "hy" ? _armenian : _latin, z >= 18 ? 13 : 11);
 
     /// <summary>The labels of tile (x, y) at zoom <paramref name="z"/>, in tile pixels.</summary>
     internal List<TileLabel> Labels(string lang, int z, int x, int y)
@@ -165,7 +171,7 @@ internal sealed class TileRenderer : IDisposable
             // Half a letter for the letters' own height, as much again for a gap.
             box.Inflate(font.Size, font.Size);
             if (places.Any(p => p.Box.IntersectsWith(box))) continue;
-            labels.Add(new TileLabel(name, box, a, new TilePathLabel(a, b, offset), null));
+            labels.Add(new TileLabel(name, box, a, new TilePathLabel(a, b), null));
         }
         labels.AddRange(places.Where(p => tileRect.Contains(p.Dot ?? p.At)));
         return labels;
@@ -190,4 +196,4 @@ internal sealed class TileRenderer : IDisposable
 /// street's block, with the dot of its place when it has one.</summary>
 internal sealed record TileLabel(string Text, SKRect Box, SKPoint At, TilePathLabel? Path, SKPoint? Dot);
 
-internal readonly record struct TilePathLabel(SKPoint A, SKPoint B, float Offset);
+internal readonly record struct TilePathLabel(SKPoint A, SKPoint B);

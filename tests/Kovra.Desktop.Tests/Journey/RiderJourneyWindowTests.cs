@@ -16,6 +16,7 @@ namespace Kovra.Desktop.Tests.Journey;
 public sealed partial class RiderJourneyWindowTests : IDisposable
 {
     private const int Width = PhoneWindow.Width;
+    private const int Height = PhoneWindow.Height;
 
     // The service's clock runs fast for the walk; while a ride is followed it crawls, so no state of the ride passes
     // between two of the app's 7 s polls before the walk has seen it and moved the ride on.
@@ -111,7 +112,11 @@ public sealed partial class RiderJourneyWindowTests : IDisposable
         var minutes = screen.Path("MainPointer/Pointer/Background/Minutes/Number")!.Pixels;
         _phone.WaitForShot(s => s.CountNear((int)minutes.Center.X - 12, (int)minutes.YMax + 30, 24, 40, Theme.MapLocation, 40) > 60,
             "the position dot under the pin");
-        var first = CarGlass(_phone.Shot());
+        var shot = _phone.Shot();
+        var land = shot.CountNear(0, 40, Width, Height / 2 - 40, MapWindowTests.Land, 6);
+        var streets = shot.CountNear(0, 40, Width, Height / 2 - 40, MapWindowTests.Street, 3);
+        Assert.True(land > 20000 && streets > 2000, "the city's tiles: " + land + " land and " + streets + " street pixels");
+        var first = CarGlass(shot);
         Assert.True(first.Count > 30, "no car on the map");
         _phone.WaitForShot(s => CarGlass(s).Except(first).Count() > 20, "the cars moving");
         ShowsOnly(_words["btn_request"], "the map");
