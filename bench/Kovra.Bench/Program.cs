@@ -32,6 +32,11 @@ public static class Program
             _ = new Whole.RiderFolder(folder);
             return;
         }
+        if (args is ["draw-list"])
+        {
+            Whole.DrawListRun.Run();
+            return;
+        }
         if (args is ["busy-frame"])
         {
             Whole.BusyFrameRun.Run();

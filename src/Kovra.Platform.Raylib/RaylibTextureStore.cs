@@ -20,7 +20,7 @@ public sealed class RaylibTextureStore : ITextureStore
         }
         if (uploaded.Id == 0) throw new InvalidOperationException($"The GPU refused a {width} x {height} texture");
         Raylib_cs.Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
-        return new Texture((int)uploaded.Id, width, height);
+        return new Texture((int)uploaded.Id, width, height, Texture.AllOpaque(rgba));
     }
 
     public void Release(Texture texture)

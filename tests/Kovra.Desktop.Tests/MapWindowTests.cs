@@ -54,9 +54,11 @@ public sealed class MapWindowTests(WindowFixture window)
             var (px, py) = Pixel(pin);
             Assert.True(frame.IsNear(px, py, Kovra.App.Ui.Theme.MapPinPickup, 20) || frame.IsNear(px, py, Color.White, 20),
                 "pin head " + frame.At(px, py));
-            var car = map.CarManager.Cars.First(c => OnScreen(map, c.Position) && !c.IsHiding);
-            var (cx, cy) = Pixel(Kovra.Platform.Ui.Screen.ToCanvas(map.GeoToScreen(car.Position)));
-            Assert.True(frame.IsNear(cx, cy, car.Skin!.Image.Color, 40), "car body " + frame.At(cx, cy) + " for " + car.Skin.Image.Color);
+            // Some car is drawn where it stands; any one of them may be under the pin, just shown or just moved on.
+            var cars = map.CarManager.Cars.Where(c => OnScreen(map, c.Position) && !c.IsHiding).ToList();
+            var bodies = cars.Select(c => (Car: c, At: Pixel(Kovra.Platform.Ui.Screen.ToCanvas(map.GeoToScreen(c.Position))))).ToList();
+            Assert.True(bodies.Any(b => frame.IsNear(b.At.X, b.At.Y, b.Car.Skin!.Image.Color, 40)),
+                "car bodies " + string.Join(", ", bodies.Select(b => frame.At(b.At.X, b.At.Y) + " for " + b.Car.Skin!.Image.Color)));
 
             InputSystem.Source = script;
             var before = map.MapView.Center;

@@ -241,7 +241,8 @@ public sealed class MapView : Graphic
         var bounds = Rect.WorldBounds;
         var tint = Color.White.WithAlpha(ctx.Alpha);
         renderer.PushClip(bounds);
-        renderer.FillRect(bounds, LandColor.WithAlpha(LandColor.A * ctx.Alpha));
+        // Opaque tiles over the whole view hide the land: the software rasterizer would pay for a screenful unseen.
+        if (ctx.Alpha < 1 || !_planner.CoversScreen) renderer.FillRect(bounds, LandColor.WithAlpha(LandColor.A * ctx.Alpha));
         var draws = _planner.Draws;
         for (var i = 0; i < draws.Count; i++)
         {

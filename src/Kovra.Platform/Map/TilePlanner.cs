@@ -19,10 +19,26 @@ public sealed class TilePlanner
 {
     private readonly List<TileDraw> _draws = new(64);
     private readonly List<(TileId Tile, double Distance)> _order = new(64);
+    private bool _covers;
 
     public int ParentLevels { get; set; } = 3;
 
     public IReadOnlyList<TileDraw> Draws => _draws;
+
+    /// <summary>
+    /// The draws leave no gap in the viewport and no pixel of them lets anything show through: a background under
+    /// them would never be seen. False while a tile is missing, off the world's top or bottom, or has clear pixels.
+    /// </summary>
+    public bool CoversScreen
+    {
+        get
+        {
+            if (!_covers) return false;
+            for (var i = 0; i < _draws.Count; i++)
+                if (_draws[i].Texture.IsReleased) return false;
+            return true;
+        }
+    }
 
     public void Plan(in MapViewport view, TileCache cache, TileLoader loader, int frame, double now)
     {
@@ -39,6 +55,7 @@ public sealed class TilePlanner
         var y0 = (int)Math.Floor(cy - (view.Screen.YMax - view.Origin.Y) / size);
         var y1 = (int)Math.Floor(cy - (view.Screen.Y - view.Origin.Y) / size);
         _order.Clear();
+        _covers = y0 >= 0 && y1 < rows;
         for (var ty = Math.Max(y0, 0); ty <= Math.Min(y1, rows - 1); ty++)
             for (var tx = x0; tx <= x1; tx++)
             {
@@ -58,15 +75,18 @@ public sealed class TilePlanner
             if (cache.TryGet(id, frame, out var texture))
             {
                 _draws.Add(new TileDraw(texture, new RectF(0, 0, texture.Width, texture.Height), screen));
+                _covers &= texture.IsOpaque;
                 continue;
             }
             loader.Want(id, now);
-            AddAncestor(id, screen, cache, frame);
+            _covers &= AddAncestor(id, screen, cache, frame);
         }
+        _covers &= _draws.Count > 0 && Spans(view);
         loader.StartFetches();
     }
 
-    private void AddAncestor(TileId id, RectF screen, TileCache cache, int frame)
+    /// <summary>Draws the part of the nearest cached ancestor in the tile's place; whether that part hides what is under it.</summary>
+    private bool AddAncestor(TileId id, RectF screen, TileCache cache, int frame)
     {
         for (var up = 1; up <= ParentLevels && id.Level - up >= 0; up++)
         {
@@ -75,8 +95,23 @@ public sealed class TilePlanner
             var part = (float)texture.Width / (1 << up);
             var source = new RectF((id.X - (ancestor.X << up)) * part, (id.Y - (ancestor.Y << up)) * part, part, part);
             _draws.Add(new TileDraw(texture, source, screen));
-            return;
+            return texture.IsOpaque;
         }
+        return false;
+    }
+
+    // Neighbours share their rounded edges, so the draws' outer edges bound the whole of what they fill.
+    private bool Spans(in MapViewport view)
+    {
+        float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
+        foreach (var d in _draws)
+        {
+            left = MathF.Min(left, d.Screen.X);
+            bottom = MathF.Min(bottom, d.Screen.Y);
+            right = MathF.Max(right, d.Screen.XMax);
+            top = MathF.Max(top, d.Screen.YMax);
+        }
+        return left <= view.Screen.X && bottom <= view.Screen.Y && right >= view.Screen.XMax && top >= view.Screen.YMax;
     }
 
     // Insertion sort: a few dozen tiles, and the list's own sort would allocate a comparison each frame.

@@ -17,7 +17,7 @@ public sealed class RecordingTextureStore : ITextureStore
         if (rgba.Length != width * height * 4)
             throw new ArgumentException($"Expected {width * height * 4} bytes for {width} x {height} RGBA, got {rgba.Length}", nameof(rgba));
         Created++;
-        return new Texture(_nextId++, width, height);
+        return new Texture(_nextId++, width, height, Texture.AllOpaque(rgba));
     }
 
     public void Release(Texture texture)

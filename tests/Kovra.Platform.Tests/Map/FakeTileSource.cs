@@ -7,6 +7,11 @@ namespace Kovra.Platform.Tests.Map;
 internal sealed class FakeTileSource(Func<TileId, TileFetch>? answer = null, bool hold = false) : ITileSource
 {
     private static readonly TileImage Pixels = new(4, 4, new byte[64]);
+
+    /// <summary>A tile of 4 x 4 pixels, every one fully opaque.</summary>
+    public static readonly TileImage OpaquePixels = new(4, 4, Enumerable.Repeat((byte)255, 64).ToArray());
+
+    public static TileFetch Opaque(TileId _) => TileFetch.Loaded(OpaquePixels);
     private readonly ConcurrentQueue<(TileId Tile, TaskCompletionSource<TileFetch> Done)> _held = new();
 
     public readonly ConcurrentQueue<TileId> Asked = new();

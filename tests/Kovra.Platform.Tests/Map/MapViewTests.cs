@@ -21,7 +21,7 @@ public sealed class MapViewTests
         public readonly List<string> Events = [];
         public readonly List<(string? Template, string Language)> Sources = [];
 
-        public MapWorld(string? template = null)
+        public MapWorld(string? template = null, Func<TileId, TileFetch>? tiles = null)
         {
             RenderSystem.Renderer = Renderer;
             var o = new SceneObject("Map", Ui.Root);
@@ -31,7 +31,7 @@ public sealed class MapViewTests
                 SourceFactory = (t, l) =>
                 {
                     Sources.Add((t, l));
-                    return string.IsNullOrEmpty(t) ? null : new FakeTileSource();
+                    return string.IsNullOrEmpty(t) ? null : new FakeTileSource(tiles);
                 },
             };
             o.AddComponent(View);
@@ -118,6 +118,21 @@ public sealed class MapViewTests
         var commands = map.Renderer.Commands;
         Assert.Equal(DrawKind.PushClip, commands[0].Kind);
         Assert.Contains(commands, c => c.Kind == DrawKind.Texture && c.Clip != null);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_land_colour_is_drawn_only_where_opaque_tiles_leave_a_gap(bool centreFails, int landFills)
+    {
+        // The tile under the centre fails at every level, so nothing stands in for it.
+        bool Failing(TileId t) => centreFails && TileMath.ToTile(Home, t.Level) is var c && t.X == (int)c.X && t.Y == (int)c.Y;
+        using var map = new MapWorld("http://tiles/{z}/{x}/{y}.png", t => Failing(t) ? TileFetch.Failed : FakeTileSource.Opaque(t));
+        map.Ui.Frames(6);
+        Assert.Contains(map.Renderer.Commands, c => c.Kind == DrawKind.Texture);
+        var fills = map.Renderer.Commands.Where(c => c.Kind == DrawKind.FillRect).ToList();
+        Assert.Equal(landFills, fills.Count);
+        Assert.All(fills, f => Assert.Equal(map.View.LandColor, f.Color));
     }
 
     [Fact]

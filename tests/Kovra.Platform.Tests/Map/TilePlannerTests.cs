@@ -167,4 +167,30 @@ public sealed class TilePlannerTests
         Assert.True(plan.Cache.Hits > 0);
         Assert.True(plan.Cache.Misses > 0);
     }
+
+    [Theory]
+    [InlineData("opaque tiles everywhere", 1000.5, 2000.5, true)]
+    [InlineData("a tile still loading", 1000.5, 2000.5, false)]
+    [InlineData("tiles with clear pixels", 1000.5, 2000.5, false)]
+    [InlineData("an opaque ancestor standing in", 1001.5, 2001.5, true)]
+    [InlineData("the world's top edge in view", 1000.5, 0.5, false)]
+    public void The_tiles_cover_the_screen_only_without_a_gap_or_a_clear_pixel(string situation, double x, double y, bool covers)
+    {
+        var loading = new TileId(18, 1001, 2000);
+        var source = new FakeTileSource(t => situation switch
+        {
+            "tiles with clear pixels" => TileFetch.Loaded(new TileImage(4, 4, new byte[64])),
+            "a tile still loading" when t == loading => TileFetch.Failed,
+            _ => FakeTileSource.Opaque(t),
+        });
+        var plan = new Planning(situation == "an opaque ancestor standing in" ? new FakeTileSource(hold: true) : source, capacity: 64).Start();
+        if (situation == "an opaque ancestor standing in")
+            plan.Cache.Add(new TileId(16, 250, 500), plan.Textures.Create(4, 4, FakeTileSource.OpaquePixels.Rgba), 0);
+        for (var i = 0; i < 4; i++) plan.Frame(View(x, y));
+        Assert.Equal(covers, plan.Planner.CoversScreen);
+        if (!covers) return;
+        // Once a drawn texture is gone, what lies under its place shows again.
+        plan.Textures.Release(plan.Planner.Draws[0].Texture);
+        Assert.False(plan.Planner.CoversScreen);
+    }
 }
