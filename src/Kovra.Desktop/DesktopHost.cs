@@ -141,6 +141,12 @@ internal sealed class DesktopHost : IDisposable
         var phone = new SimulatedPhone(DeviceProfileFile.Load(PersistentData.Path), PersistentData.Path);
         phone.Profile.FitWindow(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
         DeviceServices.UsePhone(phone);
+        // A location started switched off is the phone's own switch, so the rider can turn it on in its settings.
+        if (_options.Location is { IsEnabledByUser: false } location)
+        {
+            phone.Location.SetEnabled(false);
+            location.IsEnabledByUser = true;
+        }
         DeviceServices.Urls = new PhoneUrlOpener(phone, DeviceServices.Urls);
         phone.Attach(World);
     }

@@ -64,6 +64,17 @@ public sealed class HeadlessTests : IDisposable
         Assert.Equal(new DesktopOptions { Headless = true, Unpaced = true, Frames = 12, Scene = "start", DataDir = "/tmp/k" }, options);
     }
 
+    [Fact]
+    public void ALocationStartedOffIsThePhonesSwitchAndTheRiderCanTurnItOn()
+    {
+        var off = Kovra.Platform.Device.Location.SimulatedLocationService.Parse("off", out _)!;
+        using var host = DesktopHost.Create(new DesktopOptions { Headless = true, Unpaced = true, DataDir = _dataDir, Location = off });
+        var phone = Kovra.Platform.Device.DeviceServices.Phone;
+        Assert.Equal((false, false), (phone.Location.IsEnabledByUser, off.IsEnabledByUser));
+        phone.Location.SetEnabled(true); // the switch on the phone's location page
+        Assert.True(off.IsEnabledByUser);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

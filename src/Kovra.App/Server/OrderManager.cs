@@ -47,6 +47,8 @@ public sealed partial class OrderManager : MonoSingleton<OrderManager>
     {
         if (!answer.isSuccess()) return;
         DataContainer.ActiveOrder = answer;
+        // A finished ride has earned or spent bonus; the configuration's balance is otherwise only read at start-up.
+        if (answer.feedbackable && DataContainer.Config is { } config) (config.bonus ??= new ClientBonusConfig()).balance = answer.total_bonus;
         var state = (CustomerOrderState)answer.state;
         if (state != DataContainer.OrderState) Dispatch(state, answer);
         else if (state == CustomerOrderState.NO_ORDER && answer.feedbackable)

@@ -263,6 +263,28 @@ public sealed class OrderManagerTests
         Assert.Equal(["MapManager.SetDefaultState"], app.Calls.Skip(before).Where(IsScreenOrMapSwitch));
     }
 
+    [Fact]
+    public void A_finished_ride_brings_the_balance_it_earned_or_spent_to_the_screens()
+    {
+        using var app = AppHarness.StartSignedIn();
+        var atStart = DataContainer.TotalBalance;
+        DataContainer.UsedBonus = 200;
+        OrderFlow.Place(app);
+        foreach (var state in new[] { 2, 4, 0 })
+        {
+            OrderFlow.Force(app, state);
+            app.Orders.ResetAutoUpdateTime();
+            app.Step(0.05);
+        }
+        var atService = app.AtService(r => r.BonusBalance);
+        Assert.True(atService < atStart, $"the ride spent 200 of {atStart}, the service holds {atService}");
+        Assert.Equal(atService, DataContainer.TotalBalance);
+
+        // Only a finished ride's answer carries the rider's total; others leave the balance as it is.
+        app.Orders.OnCustomerActiveOrders(new CustomerActiveOrderResponse { state = 0, total_bonus = 0 });
+        Assert.Equal(atService, DataContainer.TotalBalance);
+    }
+
     // What the map asks for by itself: the address under the pin, routes and nearby cars.
     private static bool IsMapRequest(AppHarness.SeenRequest r) =>
         r.Is("GetCUserAddres") || r.Is("GetAllTariffRoutes") || r.Is("GetNearestCars");
