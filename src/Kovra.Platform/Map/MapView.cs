@@ -249,6 +249,7 @@ public sealed class MapView : Graphic
             var d = draws[i];
             if (d.Texture.IsReleased) continue;
             var dest = ToCanvas(d.Screen);
+            if (ctx.IsHidden(dest)) continue;
             renderer.DrawTexture(d.Texture, d.Source, dest, tint, 0, dest.Center);
         }
         for (var i = 0; i < _lines.Count; i++) DrawLine(renderer, _lines[i], ctx.Alpha);

@@ -76,6 +76,18 @@ public sealed class Image : Graphic, ILayoutElement
         ctx.Renderer.DrawTexture(_sprite.Texture, _sprite.Source, dest, color, rotation, Rect.Position);
     }
 
+    protected internal override bool TryGetSolidArea(UiDrawContext ctx, out RectF area)
+    {
+        area = default;
+        // A picture may have clear pixels; a plain colour fills its rectangle but for the rounded corners.
+        if ((_sprite != null && !_sprite.Texture.IsReleased) || DrawColor(ctx).A < 1 || Rect.WorldRotation != 0) return false;
+        var bounds = Rect.WorldBounds;
+        // The band between the rounded corners.
+        var radius = CornerRadius * Rect.LossyScale.X;
+        area = new RectF(bounds.X, bounds.Y + radius, bounds.Width, bounds.Height - 2 * radius);
+        return area.Width > 0 && area.Height > 0;
+    }
+
     /// <summary>The rectangle on the canvas before rotation, for a quad the renderer turns about the pivot.</summary>
     private RectF UnrotatedBounds()
     {

@@ -12,18 +12,29 @@ public sealed class UiDrawer
 {
     private readonly UiDrawContext _ctx = new();
     private readonly List<RectF> _clips = [];
+    private int _order;
 
     public void Draw(World world, IRenderer renderer)
     {
         _ctx.Renderer = renderer;
-        var size = world.CanvasSize;
-        _clips.Clear();
-        _clips.Add(new RectF(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y));
-        var canvases = UiState.Of(world).Canvases;
-        for (var i = 0; i < canvases.Count; i++) DrawObject(canvases[i].Object, 1f);
+        // First the solid areas, so each graphic knows what the ones after it will hide; then the drawing.
+        _ctx.ClearCovers();
+        Pass(world, drawing: false);
+        Pass(world, drawing: true);
     }
 
-    private void DrawObject(SceneObject o, float alpha)
+    private void Pass(World world, bool drawing)
+    {
+        var size = world.CanvasSize;
+        _order = 0;
+        _clips.Clear();
+        _ctx.Screen = new RectF(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+        _clips.Add(_ctx.Screen);
+        var canvases = UiState.Of(world).Canvases;
+        for (var i = 0; i < canvases.Count; i++) Visit(canvases[i].Object, 1f, drawing);
+    }
+
+    private void Visit(SceneObject o, float alpha, bool drawing)
     {
         if (!o.ActiveInHierarchy) return;
         var components = o.Components;
@@ -44,7 +55,7 @@ public sealed class UiDrawer
         if (clips)
         {
             var clip = o.Rect.WorldBounds;
-            _ctx.Renderer.PushClip(clip);
+            if (drawing) _ctx.Renderer.PushClip(clip);
             _clips.Add(clip.Intersect(_clips[^1]));
         }
         _ctx.Alpha = alpha;
@@ -53,6 +64,13 @@ public sealed class UiDrawer
         {
             if (components[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
             if (g.DrawsInsideRect && !Overlaps(g.Rect.WorldBounds, visible)) continue;
+            _order++;
+            if (!drawing)
+            {
+                if (g.TryGetSolidArea(_ctx, out var area)) _ctx.AddCover(_order, area, visible);
+                continue;
+            }
+            _ctx.Order = _order;
             try
             {
                 g.Draw(_ctx);
@@ -63,10 +81,10 @@ public sealed class UiDrawer
             }
         }
         var children = o.Children;
-        for (var i = 0; i < children.Count; i++) DrawObject(children[i], alpha);
+        for (var i = 0; i < children.Count; i++) Visit(children[i], alpha, drawing);
         if (clips)
         {
-            _ctx.Renderer.PopClip();
+            if (drawing) _ctx.Renderer.PopClip();
             _clips.RemoveAt(_clips.Count - 1);
         }
     }

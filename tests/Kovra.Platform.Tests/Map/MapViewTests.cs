@@ -136,6 +136,27 @@ public sealed class MapViewTests
     }
 
     [Fact]
+    public void Tiles_wholly_under_an_opaque_panel_drawn_above_the_map_are_left_out()
+    {
+        using var map = new MapWorld("http://tiles/{z}/{x}/{y}.png", FakeTileSource.Opaque);
+        // A sheet across the bottom of the canvas, as high as a third of it.
+        var canvas = map.Ui.World.CanvasSize;
+        var sheet = Controls.CreateImage(map.Ui.Root, "sheet", Color.White, new Vector2(canvas.X, canvas.Y / 3));
+        sheet.Rect.AnchoredPosition = new Vector2(0, -canvas.Y / 3);
+        map.Ui.Frames(6);
+        var drawn = map.Renderer.Commands.Where(c => c.Kind == DrawKind.Texture).Select(c => c.Rect).ToList();
+        var under = sheet.Rect.WorldBounds;
+        bool Inside(RectF r) => r.Y >= under.Y && r.YMax <= under.YMax;
+        Assert.DoesNotContain(drawn, Inside);
+        Assert.InRange(drawn.Count, 1, map.View.PlannedTiles.Count - 1);
+        Assert.DoesNotContain(map.Renderer.Commands, c => c.Kind == DrawKind.FillRect && c.Color == map.View.LandColor);
+
+        sheet.Color = Color.White.WithAlpha(0.9f);
+        map.Ui.Frame();
+        Assert.Equal(map.View.PlannedTiles.Count, map.Renderer.Commands.Count(c => c.Kind == DrawKind.Texture));
+    }
+
+    [Fact]
     public void Lines_and_markers_draw_over_the_tiles_and_a_new_line_is_dressed_once()
     {
         using var map = new MapWorld();
