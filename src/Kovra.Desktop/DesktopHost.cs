@@ -132,7 +132,8 @@ internal sealed class DesktopHost : IDisposable
         DeviceServices.Audio = audio;
         DeviceServices.Clipboard = new RaylibClipboard();
         DeviceServices.ScreenCapture = new RaylibScreenCapture(WindowRenderer);
-        DeviceServices.Urls = new PhoneUrlOpener(DeviceServices.Phone, new SystemUrlOpener());
+        var phone = DeviceServices.Phone;
+        DeviceServices.Urls = new PhoneUrlOpener(phone, new SystemUrlOpener(_ => phone.NativeServices.TellPageCannotOpen()));
     }
 
     /// <summary>The simulated phone of the data folder, its display shaped like the window.</summary>

@@ -15,6 +15,10 @@ public sealed class PhoneNativeServices(SimulatedPhone phone)
             if (pressed != null) phone.Answer(pressed);
         }));
 
+    /// <summary>From any thread: the phone says that nothing could show a page it handed on.</summary>
+    public void TellPageCannotOpen() =>
+        phone.Post(() => ShowAlert("Can't open the page", "No browser on this computer opens web pages.", "OK"));
+
     public void OpenAppSettings() => phone.Screens.Open(new PhonePage(PhonePageKind.AppSettings));
 
     public void CancelAllScheduledNotifications()
