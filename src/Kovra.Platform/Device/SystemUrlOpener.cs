@@ -21,6 +21,7 @@ public sealed class SystemUrlOpener(Action<string>? cannotOpen = null, string? p
         var start = new ProcessStartInfo(_program)
         {
             UseShellExecute = false,
+            // Kept off the program's terminal; an opener says little, far less than a pipe holds.
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
@@ -30,11 +31,6 @@ public sealed class SystemUrlOpener(Action<string>? cannotOpen = null, string? p
         try
         {
             process.Start();
-            // Read and dropped, so the opener never blocks on a full pipe nor writes over the program's terminal.
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
