@@ -237,6 +237,23 @@ public sealed class StartupTests : FoundationTest
     }
 
     [Fact]
+    public void The_splash_notice_keeps_clear_of_the_phones_bars_as_the_start_screens_does()
+    {
+        BootWithSplash();
+        Test.Frames(10, Frame);
+        // The gap under the notice, as a share of its canvas's height.
+        static float Lift(BottomPopup popup)
+        {
+            var canvas = popup.Rect;
+            while (canvas.Parent is { } parent) canvas = parent;
+            var (notice, whole) = (popup.Rect.WorldBounds, canvas.WorldBounds);
+            return MathF.Round((notice.Y - whole.Y) / whole.Height, 3);
+        }
+        Assert.True(Lift(Start.BottomPopup) > 0, "the phone has a navigation bar");
+        Assert.Equal(Lift(Start.BottomPopup), Lift(Splash.BottomPopup));
+    }
+
+    [Fact]
     public void The_notice_fades_in_stays_and_fades_out_in_0_2_s()
     {
         BootWithSplash();

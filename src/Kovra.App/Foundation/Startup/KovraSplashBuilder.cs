@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kovra.App.Device;
 using Kovra.App.Ui;
 using Kovra.Platform.Rendering;
 using Kovra.Platform.Runtime;
@@ -43,7 +44,11 @@ public static class KovraSplashBuilder
             stripe.Rect.AnchoredPosition = new(0, FlagSize.Y / 3 * (1 - i));
         }
 
-        var popup = BuildNotice(root);
+        // The notice keeps clear of the phone's bars, as the screens under the splash do.
+        var safe = new SceneObject("Safe", root);
+        safe.Rect.FillParent();
+        safe.AddComponent<AndroidSafeArea>();
+        var popup = BuildNotice(safe);
 
         var fps = Controls.CreateLabel(root, "Fps", "", 28, new Color(0.6f, 0.6f, 0.6f));
         fps.Rect.AnchorMin = fps.Rect.AnchorMax = fps.Rect.Pivot = new(0, 1);
