@@ -87,7 +87,7 @@ internal sealed class DesktopHost : IDisposable
             // After the input read, so the event system routes this frame's input.
             var ui = UiHost.Attach(host.World);
             host._owned.Add(SystemLayer.Attach(host.World, ui, DeviceServices.Phone));
-            if (options.Inspect) InspectChannel.Start(host.World, ui.Events, Console.In, Console.Out);
+            if (options.Inspect) ScreenQueryChannel.Start(host.World, ui.Events, Console.In, Console.Out);
             DesktopScenes.RegisterAll(host.World.Scenes);
             // The splash asks nothing of the server, so its first frame is shown before the service is waited for;
             // any other first scene may ask at once.

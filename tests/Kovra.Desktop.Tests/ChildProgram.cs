@@ -5,7 +5,7 @@ using System.Runtime.InteropServices;
 namespace Kovra.Desktop.Tests;
 
 /// <summary>One of the built programs run as its own process, its output read line by line; lines of the screen
-/// answers (<see cref="InspectChannel.AnswerPrefix"/>) are kept apart from the log. Disposing ends a process that is
+/// answers (<see cref="ScreenQueryChannel.AnswerPrefix"/>) are kept apart from the log. Disposing ends a process that is
 /// still running, by its id.</summary>
 internal sealed partial class ChildProgram : IDisposable
 {
@@ -126,7 +126,7 @@ internal sealed partial class ChildProgram : IDisposable
     private void Take(string? line)
     {
         if (line == null) return;
-        if (line.StartsWith(InspectChannel.AnswerPrefix, StringComparison.Ordinal)) _answers.Add(line[InspectChannel.AnswerPrefix.Length..]);
+        if (line.StartsWith(ScreenQueryChannel.AnswerPrefix, StringComparison.Ordinal)) _answers.Add(line[ScreenQueryChannel.AnswerPrefix.Length..]);
         else _lines.Enqueue(line);
     }
 

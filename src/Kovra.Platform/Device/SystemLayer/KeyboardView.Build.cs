@@ -36,17 +36,17 @@ internal sealed partial class KeyboardView
             var x = others > 0 ? Fraction(gap) : (1f - row.Length * unit - (row.Length - 1) * Fraction(gap)) / 2;
             var top = 1f - (float)r / rows;
             var bottom = 1f - (float)(r + 1) / rows;
-            foreach (var spec in row)
+            foreach (var definition in row)
             {
-                var width = spec.Kind == KeyKind.Character ? unit : left * spec.Width / others;
-                var key = BuildKey(o, spec, layout, view);
+                var width = definition.Kind == KeyKind.Character ? unit : left * definition.Width / others;
+                var key = BuildKey(o, definition, layout, view);
                 key.Rect.AnchorMin = new Vector2(x, bottom);
                 key.Rect.AnchorMax = new Vector2(x + width, top);
                 key.Rect.SizeDelta = new Vector2(0, -gap);
                 x += width + Fraction(gap);
-                if (spec.Kind == KeyKind.Character && layout.Letters && char.IsLetter(spec.Character))
-                    letters.Add(new KeyView(spec, key.Object.FindChild("Text")!.GetComponent<Label>()!));
-                if (spec.Kind == KeyKind.Shift) shift = key;
+                if (definition.Kind == KeyKind.Character && layout.Letters && char.IsLetter(definition.Character))
+                    letters.Add(new KeyView(definition, key.Object.FindChild("Text")!.GetComponent<Label>()!));
+                if (definition.Kind == KeyKind.Shift) shift = key;
             }
         }
         return new LayoutView(o, letters, shift);
@@ -54,12 +54,12 @@ internal sealed partial class KeyboardView
 
     private static float Fraction(float canvasUnits) => canvasUnits / Ui.Canvas.ReferenceWidth;
 
-    private static Image BuildKey(SceneObject parent, KeySpec spec, KeyboardLayout layout, KeyboardView view)
+    private static Image BuildKey(SceneObject parent, KeySpec definition, KeyboardLayout layout, KeyboardView view)
     {
-        var special = spec.Kind is not (KeyKind.Character or KeyKind.Space);
-        var (text, icon) = spec.Kind switch
+        var special = definition.Kind is not (KeyKind.Character or KeyKind.Space);
+        var (text, icon) = definition.Kind switch
         {
-            KeyKind.Character => (spec.Character.ToString(), false),
+            KeyKind.Character => (definition.Character.ToString(), false),
             KeyKind.Shift => (PhoneTheme.GlyphShift, true),
             KeyKind.Backspace => (PhoneTheme.GlyphBackspace, true),
             KeyKind.Enter => (PhoneTheme.GlyphEnter, true),
@@ -68,14 +68,14 @@ internal sealed partial class KeyboardView
             KeyKind.Letters => ("ABC", false),
             _ => layout.Letters ? (layout.Name, false) : (PhoneTheme.GlyphSpace, true),
         };
-        var key = PhoneKit.Box(parent, "Key " + (spec.Kind == KeyKind.Character ? text : spec.Kind.ToString()),
+        var key = PhoneKit.Box(parent, "Key " + (definition.Kind == KeyKind.Character ? text : definition.Kind.ToString()),
                                special ? PhoneTheme.KeySpecial : PhoneTheme.Key, PhoneTheme.KeyRadius);
-        var size = icon ? PhoneTheme.Icon * 0.8f : special || spec.Kind == KeyKind.Space ? PhoneTheme.TextKeySmall : PhoneTheme.TextKey;
+        var size = icon ? PhoneTheme.Icon * 0.8f : special || definition.Kind == KeyKind.Space ? PhoneTheme.TextKeySmall : PhoneTheme.TextKey;
         var label = icon
             ? PhoneKit.Icon(key.Object, "Text", text, size, PhoneTheme.Ink)
             : PhoneKit.Text(key.Object, "Text", text, size, PhoneTheme.Ink, Ui.TextAnchor.MiddleCenter);
         label.Rect.FillParent();
-        PhoneKit.Tap(key.Object, () => view.Press(spec));
+        PhoneKit.Tap(key.Object, () => view.Press(definition));
         return key;
     }
 }

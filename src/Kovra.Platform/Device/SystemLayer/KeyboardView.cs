@@ -92,7 +92,7 @@ internal sealed partial class KeyboardView : IPhoneView
         var keys = KeysOf(Layout);
         if (keys.Shift != null) keys.Shift.Color = on ? PhoneTheme.AccentSoft : PhoneTheme.KeySpecial;
         foreach (var key in keys.Letters)
-            key.Label.Text = (on ? char.ToUpperInvariant(key.Spec.Character) : key.Spec.Character).ToString();
+            key.Label.Text = (on ? char.ToUpperInvariant(key.Definition.Character) : key.Definition.Character).ToString();
     }
 
     private void ShowLayout()
@@ -108,7 +108,7 @@ internal sealed partial class KeyboardView : IPhoneView
         return keys;
     }
 
-    private sealed record KeyView(KeySpec Spec, Label Label);
+    private sealed record KeyView(KeySpec Definition, Label Label);
 
     private sealed record LayoutView(SceneObject Root, List<KeyView> Letters, Image? Shift);
 

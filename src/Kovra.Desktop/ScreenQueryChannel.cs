@@ -12,7 +12,7 @@ namespace Kovra.Desktop;
 /// JSON object: the id, whether the app takes input ("input"), and the texts and tappable controls in window
 /// pixels. What a field holds is given as its length only.
 /// </summary>
-internal sealed class InspectChannel
+internal sealed class ScreenQueryChannel
 {
     public const string AnswerPrefix = "[Screen] ";
 
@@ -20,7 +20,7 @@ internal sealed class InspectChannel
     private readonly EventSystem _events;
     private readonly TextWriter _output;
 
-    private InspectChannel(World world, EventSystem events, TextWriter output)
+    private ScreenQueryChannel(World world, EventSystem events, TextWriter output)
     {
         _world = world;
         _events = events;
@@ -30,7 +30,7 @@ internal sealed class InspectChannel
     /// <summary>Listens on <paramref name="input"/> on a thread of its own until it ends; answers go to <paramref name="output"/>.</summary>
     public static void Start(World world, EventSystem events, TextReader input, TextWriter output)
     {
-        var channel = new InspectChannel(world, events, output);
+        var channel = new ScreenQueryChannel(world, events, output);
         new Thread(() => channel.Listen(input)) { IsBackground = true, Name = "Inspect" }.Start();
     }
 
