@@ -44,11 +44,16 @@ internal sealed partial class ChildProgram : IDisposable
     /// <summary>As <see cref="Start"/>, for a program that opens the window: its GL context fails to load now and then
     /// under the virtual display (a crash inside the window's set-up before any line is written), so such a start is
     /// tried once more.</summary>
-    public static ChildProgram StartWindowed(string assembly, TimeSpan firstLine, params string[] args)
+    public static ChildProgram StartWindowed(string assembly, TimeSpan firstLine, params string[] args) =>
+        StartWindowed(assembly, firstLine, args, null);
+
+    /// <summary>As <see cref="StartWindowed(string, TimeSpan, string[])"/>, with <paramref name="tools"/> searched for
+    /// programs first.</summary>
+    public static ChildProgram StartWindowed(string assembly, TimeSpan firstLine, IEnumerable<string> args, string? tools)
     {
         for (var attempt = 0; ; attempt++)
         {
-            var program = Start(assembly, args);
+            var program = Start(assembly, args, tools);
             var watch = Stopwatch.StartNew();
             while (!program.HasExited && program._lines.IsEmpty && watch.Elapsed < firstLine) Thread.Sleep(20);
             if (!program.HasExited || !program._lines.IsEmpty || attempt == 1) return program;

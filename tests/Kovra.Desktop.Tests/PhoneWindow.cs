@@ -59,19 +59,12 @@ internal sealed class PhoneWindow : IDisposable
         return OnPath("xdotool") && OnPath("import") ? null : "xdotool and imagemagick are needed";
     }
 
-    /// <summary>Starts the program; the window's GL context fails to load now and then under the virtual display (a
-    /// crash inside InitWindow before any line is written), so such a start is tried once more.</summary>
+    /// <summary>Starts the program, once more if its window failed to open before it wrote a line.</summary>
     public void Start()
     {
-        for (var attempt = 0; attempt < 2; attempt++)
-        {
-            _app?.Dispose();
-            string[] server = _service != null ? ["--base-url", _service.BaseUrl] : ["--control-api"];
-            _app = ChildProgram.Start("Kovra.Desktop", ["--data-dir", Data, "--inspect", .. server], Tools);
-            var watch = Stopwatch.StartNew();
-            while (!_app.HasExited && _app.Output.Length == 0 && watch.Elapsed < StartTime) Thread.Sleep(20);
-            if (!_app.HasExited) break;
-        }
+        _app?.Dispose();
+        string[] server = _service != null ? ["--base-url", _service.BaseUrl] : ["--control-api"];
+        _app = ChildProgram.StartWindowed("Kovra.Desktop", StartTime, ["--data-dir", Data, "--inspect", .. server], Tools);
         _window = WindowOf(App.Id);
         if (_service != null)
         {
